@@ -1,0 +1,21 @@
+namespace Bulwark.Engine;
+
+/// <summary>
+/// A template (what an editor calls a prefab): a named builder that fills a fresh root object with
+/// components and children. <see cref="SceneObject.Instantiate(Template, System.Numerics.Vector3, float, Transform?)"/>
+/// runs it, places the root, and only then wakes the whole tree (Awake, OnEnable), parents first.
+/// </summary>
+public sealed class Template
+{
+    private readonly Action<GameObject> build;
+
+    public Template(string name, Action<GameObject> build)
+    {
+        Name = name;
+        this.build = build;
+    }
+
+    public string Name { get; }
+
+    internal void Build(GameObject root) => build(root);
+}
