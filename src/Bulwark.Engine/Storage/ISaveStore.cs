@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Bulwark.Engine;
 
 /// <summary>The encrypted key/value save store.</summary>
@@ -14,18 +16,36 @@ public interface ISaveStore
     void Save<T>(string key, T value);
 }
 
-/// <summary>A store in memory, for tests and for games without a data folder.</summary>
+/// <summary>
+/// A store in memory, for tests: values go through the same JSON form as the file store, so a loaded
+/// record is a fresh copy, never the saved object itself.
+/// </summary>
 public sealed class MemorySaveStore : ISaveStore
 {
-    private readonly Dictionary<string, object?> values = new();
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
+    private readonly Dictionary<string, string> values = new();
 
     public IReadOnlyCollection<string> Keys => values.Keys;
 
+    /// <summary>Number of saves so far.</summary>
+    public int SaveCount { get; private set; }
+
     public bool KeyExists(string key) => values.ContainsKey(key);
 
-    public T Load<T>(string key) => values.TryGetValue(key, out var v) ? (T)v! : throw new KeyNotFoundException($"The save store has no key '{key}'.");
+    public T Load<T>(string key) => values.TryGetValue(key, out var v)
+        ? JsonSerializer.Deserialize<T>(v, Options)!
+        : throw new KeyNotFoundException($"The save store has no key '{key}'.");
 
-    public T Load<T>(string key, T defaultValue) => values.TryGetValue(key, out var v) ? (T)v! : defaultValue;
+    public T Load<T>(string key, T defaultValue) => values.TryGetValue(key, out var v) ? JsonSerializer.Deserialize<T>(v, Options)! : defaultValue;
 
-    public void Save<T>(string key, T value) => values[key] = value;
+    public void Save<T>(string key, T value)
+    {
+        values[key] = JsonSerializer.Serialize(value, Options);
+        SaveCount++;
+    }
+
+    /// <summary>The stored JSON text of a key (for tests).</summary>
+    public string? RawJson(string key) => values.TryGetValue(key, out var v) ? v : null;
+
+    public void Delete(string key) => values.Remove(key);
 }
