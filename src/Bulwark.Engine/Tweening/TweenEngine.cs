@@ -93,7 +93,7 @@ public sealed class TweenEngine
     /// <summary>Kills every tween with the string id. Answers how many.</summary>
     public int Kill(string id, bool complete = false) => KillWhere(Match.StringId, 0, id, complete);
 
-    /// <summary>Kills every tween whose target is <paramref name="target"/> (the same object). Answers how many.</summary>
+    /// <summary>Kills every tween whose target is <paramref name="target"/> (the same object). Answers how many. (A string goes to the string-id overload.)</summary>
     public int Kill(object target, bool complete = false) => KillWhere(Match.Target, 0, target, complete);
 
     /// <summary>Kills every tween. Answers how many.</summary>

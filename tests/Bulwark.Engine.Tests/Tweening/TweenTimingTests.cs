@@ -8,6 +8,7 @@ public class TweenTimingTests
     [InlineData(1f / 16f, 16)]
     [InlineData(1f / 60f, 60)]
     [InlineData(1f / 30f, 30)]
+    [InlineData(0.02f, 50)]
     public void A_tween_lands_exactly_on_its_end_in_the_frame_its_time_is_up_and_completes_once(float frameDelta, int frames)
     {
         using var f = new TweenFixture(frameDelta);
