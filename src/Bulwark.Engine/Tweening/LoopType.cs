@@ -1,0 +1,14 @@
+namespace Bulwark.Engine;
+
+/// <summary>What a looping tween does at the end of each loop.</summary>
+public enum LoopType
+{
+    /// <summary>Jumps back to the start and plays forward again.</summary>
+    Restart,
+
+    /// <summary>Plays back to the start, then forward again, and so on.</summary>
+    Yoyo,
+
+    /// <summary>Plays forward again from where it ended, adding the same change each loop.</summary>
+    Incremental,
+}
