@@ -417,11 +417,12 @@ public static class SettingsLoader
         public bool IsSwitch { get; }
 
         /// <summary>Applies the text; answers what is wrong with it, or null.</summary>
-        public string? TryApply(GameSettings settings, string raw) => apply(settings, raw.Trim());
+        public string? TryApply(GameSettings settings, string raw) => apply(settings, raw);
 
+        /// <summary>Any text but an empty one, taken exactly as written (a password may begin or end with spaces).</summary>
         public static Setting Text(string key, Action<GameSettings, string> set, bool secret = false) => new(key, (s, v) =>
         {
-            if (v.Length == 0)
+            if (string.IsNullOrWhiteSpace(v))
             {
                 return "is empty";
             }
@@ -432,7 +433,7 @@ public static class SettingsLoader
         /// <summary>A folder; a relative one is taken from the current folder.</summary>
         public static Setting Folder(string key, Action<GameSettings, string> set) => new(key, (s, v) =>
         {
-            if (v.Length == 0)
+            if (string.IsNullOrWhiteSpace(v))
             {
                 return "is empty";
             }
@@ -464,7 +465,7 @@ public static class SettingsLoader
         /// <summary>A whole number, or empty for none.</summary>
         public static Setting OptionalInt(string key, Action<GameSettings, int?> set) => new(key, (s, v) =>
         {
-            if (v.Length == 0)
+            if (string.IsNullOrWhiteSpace(v))
             {
                 set(s, null);
                 return null;

@@ -194,6 +194,19 @@ public class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
+    public void TextIsTakenExactlyAsWrittenAndNullLeavesTheDefault()
+    {
+        Write(ExeDir, """{ "SavePassword": " pass word ", "RandomSeed": null, "TableVersion": null }""");
+
+        var result = Load([]);
+
+        Assert.Empty(result.Problems);
+        Assert.Equal(" pass word ", result.Settings.SavePassword);
+        Assert.Null(result.Settings.RandomSeed);
+        Assert.Equal(new GameSettings().TableVersion, result.Settings.TableVersion);
+    }
+
+    [Fact]
     public void ABadSavePasswordIsReportedWithoutItsValue()
     {
         Write(ExeDir, """{ "SavePassword": "   " }""");
