@@ -79,7 +79,6 @@ public static class SettingsLoader
         var commandLine = ParseCommandLine(args, problems, out var launch);
         var env = EnvironmentSettings(environment ?? ProcessEnvironment());
 
-        var files = new List<Source>();
         var exeFile = Path.GetFullPath(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, FileName));
         var exeSource = ReadFile(exeFile, optional: true, "settings file", problems);
         Source? extraSource = launch.SettingsFile is null ? null : ReadFile(Path.GetFullPath(launch.SettingsFile), optional: false, "settings file", problems);
