@@ -63,6 +63,9 @@ public sealed class PhysicsWorld
     /// <summary>Longest ray in metres; an unlimited ray is cut there.</summary>
     private const float MaxRayLength = 1e5f;
 
+    /// <summary>Longest MovePosition sweep in metres; the library moves a body at most Settings.MaxTranslation (2 m) per step.</summary>
+    private const float MaxSweep = 0.95f * nkast.Aether.Physics2D.Settings.MaxTranslation;
+
     private readonly Game game;
     private readonly World world;
     private SolverIterations iterations;
@@ -426,7 +429,15 @@ public sealed class PhysicsWorld
         AABB all = default;
         for (int i = 0; i < c.fixtures.Count; i++)
         {
-            c.fixtures[i].Shape.ComputeAABB(out AABB box, ref xf, 0);
+            var shape = c.fixtures[i].Shape;
+            shape.ComputeAABB(out AABB box, ref xf, 0);
+            if (shape is PolygonShape)
+            {
+                // The library pads polygons with a thin skin; the bounds are the outline's own.
+                float skin = shape.Radius;
+                box.LowerBound = new AVec(box.LowerBound.X + skin, box.LowerBound.Y + skin);
+                box.UpperBound = new AVec(box.UpperBound.X - skin, box.UpperBound.Y - skin);
+            }
             if (i == 0)
             {
                 all = box;
@@ -512,7 +523,7 @@ public sealed class PhysicsWorld
         var body = world.CreateBody(new AVec(p.X * metersPerUnit, p.Y * metersPerUnit), t.eulerAngles.Z * Deg2Rad, ToLibrary(rb.bodyType));
         body.Tag = rb;
         body.LinearVelocity = ToPhysics(rb.StoredVelocity);
-        body.AngularVelocity = rb.StoredAngularVelocity * Deg2Rad;
+        body.AngularVelocity = rb.freezeRotation ? 0f : rb.StoredAngularVelocity * Deg2Rad;
         body.IgnoreGravity = rb.gravityScale != 1f;
         body.LinearDamping = rb.drag;
         body.AngularDamping = rb.angularDrag;
@@ -799,6 +810,10 @@ public sealed class PhysicsWorld
         }
         var body = pb.Body;
         body.FixedRotation = rb.freezeRotation;
+        if (rb.freezeRotation)
+        {
+            body.AngularVelocity = 0f;
+        }
         if (body.BodyType != BodyType.Dynamic)
         {
             return;
@@ -870,8 +885,12 @@ public sealed class PhysicsWorld
             if (rb.hasMoveTarget)
             {
                 rb.hasMoveTarget = false;
-                if (body.BodyType == BodyType.Static)
+                var target = ToPhysics(rb.moveTarget);
+                var from = body.Position;
+                var way = new AVec(target.X - from.X, target.Y - from.Y);
+                if (body.BodyType == BodyType.Static || way.LengthSquared() > MaxSweep * MaxSweep)
                 {
+                    // Too far to sweep in one step (the library caps a step's travel): put it there.
                     Teleport(pb, rb.moveTarget, rb.rotation);
                 }
                 else
@@ -879,9 +898,7 @@ public sealed class PhysicsWorld
                     pb.Moving = true;
                     pb.VelocityBeforeMove = body.LinearVelocity;
                     pb.AngularVelocityBeforeMove = body.AngularVelocity;
-                    var target = ToPhysics(rb.moveTarget);
-                    var from = body.Position;
-                    body.LinearVelocity = new AVec((target.X - from.X) / dt, (target.Y - from.Y) / dt);
+                    body.LinearVelocity = new AVec(way.X / dt, way.Y / dt);
                     body.AngularVelocity = 0f;
                 }
             }

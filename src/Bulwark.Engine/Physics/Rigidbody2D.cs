@@ -73,7 +73,7 @@ public sealed class Rigidbody2D : Behaviour
         set => velocity = value;
     }
 
-    /// <summary>Angular velocity in degrees per second, counter-clockwise.</summary>
+    /// <summary>Angular velocity in degrees per second, counter-clockwise (always 0 while the rotation is frozen).</summary>
     public float angularVelocity
     {
         get => link is not null ? link.Body.AngularVelocity * PhysicsWorld.Rad2Deg : angularVelocityValue;
@@ -82,7 +82,7 @@ public sealed class Rigidbody2D : Behaviour
             angularVelocityValue = value;
             if (link is not null)
             {
-                link.Body.AngularVelocity = value * PhysicsWorld.Deg2Rad;
+                link.Body.AngularVelocity = freeze ? 0f : value * PhysicsWorld.Deg2Rad;
             }
         }
     }
@@ -140,7 +140,7 @@ public sealed class Rigidbody2D : Behaviour
         }
     }
 
-    /// <summary>The body never turns.</summary>
+    /// <summary>The body never turns: contacts, torques and angular velocities leave its rotation alone.</summary>
     public bool freezeRotation
     {
         get => freeze;
@@ -276,7 +276,8 @@ public sealed class Rigidbody2D : Behaviour
 
     /// <summary>
     /// Moves the body to a world position during the next physics step, sweeping it there so that it
-    /// pushes what is in the way (kinematic and dynamic bodies); a static body is simply put there.
+    /// pushes what is in the way (kinematic and dynamic bodies). A static body, or a target farther than
+    /// a body may travel in one step (about 1.9 metres), is simply put there.
     /// </summary>
     public void MovePosition(Vector2 target)
     {

@@ -88,4 +88,36 @@ public class CollisionCallbackTests
         Assert.Equal(1, second.CollisionEnters);
         Assert.Single(scene.LoggedExceptions, e => e.Exception is InvalidOperationException);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Resizing_a_solid_collider_every_frame_does_not_end_its_contact(bool resizeTheCrate)
+    {
+        using var scene = new PhysicsTestScene(unitsPerMeter: 100f, gravity: true);
+        var floor = scene.Box("Floor", new Vector2(0f, -100f), new Vector2(1000f, 100f));
+        var crate = new GameObject("Crate");
+        crate.AddComponent<Rigidbody2D>();
+        var crateBox = crate.AddComponent<BoxCollider2D>();
+        crateBox.size = new Vector2(50f, 50f);
+        var log = crate.AddComponent<ContactLog>();
+        scene.RunFrames(60);
+        Assert.Equal(1, log.CollisionEnters);
+
+        for (int frame = 0; frame < 60; frame++)
+        {
+            if (resizeTheCrate)
+            {
+                crateBox.size = new Vector2(frame % 2 == 0 ? 52f : 50f, 50f);
+            }
+            else
+            {
+                floor.size = new Vector2(frame % 2 == 0 ? 1010f : 1000f, 100f);
+            }
+            scene.RunFrames(1);
+        }
+
+        Assert.Equal(new[] { "enter Floor" }, log.Events);
+        Assert.Equal(-25f, crate.transform.position.Y, 2f);
+    }
 }

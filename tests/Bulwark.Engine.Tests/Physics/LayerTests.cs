@@ -129,4 +129,21 @@ public class LayerTests
         Assert.Equal(restingY, box.transform.position.Y, 2f);
         Assert.True(floor.gameObject);
     }
+
+    [Fact]
+    public void An_object_moved_to_another_layer_follows_that_layer_rules()
+    {
+        using var scene = new PhysicsTestScene(unitsPerMeter: 100f);
+        scene.Box("Block", new Vector2(300f, 0f), new Vector2(100f, 100f), layer: Blocks);
+        var ball = scene.Ball(Vector2.Zero, 20f, new Vector2(1200f, 0f), layer: Walls);
+        Physics2D.IgnoreLayerCollision(Walls, Blocks);
+        scene.RunFrames(1);
+        Assert.Null(Physics2D.OverlapPoint(Vector2.Zero, 1 << 0));
+
+        ball.gameObject.layer = 0;
+        Assert.Same(ball.GetComponent<Collider2D>(), Physics2D.OverlapPoint(Vector2.Zero + ball.position, 1 << 0));
+        scene.RunFrames(30);
+
+        Assert.True(ball.velocity.X < 0f, "the ball, now on the default layer, bounced off the block");
+    }
 }
