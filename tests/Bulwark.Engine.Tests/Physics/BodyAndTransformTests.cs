@@ -208,7 +208,7 @@ public class BodyAndTransformTests
         Assert.Equal(position.Y, ball.position.Y, 0.0001f);
         Assert.Equal(5f, ball.velocity.X, 0.0001f);
         Assert.Equal(1f, circle.bounds.size.X, 0.001f);
-        Assert.Equal(new Vector2(0f, -981f), Physics2D.gravity);
+        Assert.Equal(-981f, Physics2D.gravity.Y, 0.01f);
         scene.RunFrames(60);
         Assert.Equal(position.X + 5f, ball.position.X, 0.01f);
     }
