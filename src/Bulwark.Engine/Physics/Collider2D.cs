@@ -14,7 +14,9 @@ namespace Bulwark.Engine;
 /// A collider takes part while it is enabled and its object active; it leaves the world when it is
 /// disabled, deactivated or destroyed (the objects it was touching get their exit calls) and comes back
 /// when enabled again. Changing the shape (size, radius, points, offset), the trigger flag or the scale
-/// rebuilds it in place; a trigger overlap that goes on across such a rebuild is not reported again.
+/// rebuilds it in place; a contact or trigger overlap that goes on across such a rebuild is not
+/// reported again. A collider on a child of its rigid body's object keeps the place relative to the
+/// body that it had when it was last built.
 /// </summary>
 public abstract class Collider2D : Behaviour
 {

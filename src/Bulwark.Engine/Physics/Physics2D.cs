@@ -36,7 +36,7 @@ public static class Physics2D
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => Game.Current.Physics.GetIgnoreLayerCollision(layer1, layer2);
 
-    /// <summary>The top collider under a world point whose layer is in the mask, or null.</summary>
+    /// <summary>The top collider (lowest z) under a world point whose layer is in the mask, or null.</summary>
     public static Collider2D? OverlapPoint(Vector2 point, int layerMask = DefaultRaycastLayers) => Game.Current.Physics.OverlapPoint(point, layerMask);
 
     /// <summary>The first collider along a ray (a zero direction tests the origin only).</summary>

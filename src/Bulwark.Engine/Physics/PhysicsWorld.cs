@@ -18,8 +18,8 @@ namespace Bulwark.Engine;
 /// at the boundary (positions, sizes, velocities, forces and impulses; masses stay kilograms). The
 /// library works best with bodies of 0.1 to 10 metres and has two fixed limits that the units must suit:
 /// a body moves at most 2 metres per step (100 metres per second at the fixed step of 0.02 s; faster
-/// bodies are slowed to it), and a contact whose approach speed is below 1 metre per second does not
-/// bounce. A game in pixel-like units with cells of about 100-140 units and balls flying at 800-3000
+/// bodies are slowed to it), and a contact whose approach speed along its normal is below 1 metre per
+/// second does not bounce (a ball that grazes a wall at a very flat angle slides along it). A game in pixel-like units with cells of about 100-140 units and balls flying at 800-3000
 /// units per second sets about 100 units per metre: the balls then fly at 8-30 metres per second and
 /// keep bouncing at every speed they fly. These limits are constants of the library and cannot be changed.</para>
 ///
@@ -45,9 +45,10 @@ namespace Bulwark.Engine;
 /// <para>Continuous collision: a dynamic body is swept against static and kinematic bodies by default,
 /// so a fast ball never passes through a wall or a block. Sweeping it against other dynamic bodies too
 /// (<see cref="CollisionDetectionMode2D.Continuous"/>) makes the library solve such contacts one by one;
-/// use it only where a body must not pass through another dynamic one. The library's own switches in its
-/// static Settings class are global to the process and are left at their defaults; every setting of this
-/// world is its own.</para>
+/// use it only where a body must not pass through another dynamic one. The library's sweeps leave a little
+/// garbage per swept contact; the engine's own share of a step allocates nothing once the scene has
+/// settled. The library's own switches in its static Settings class are global to the process and are
+/// left at their defaults; every setting of this world is its own.</para>
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -296,7 +297,7 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// The collider under a world point whose layer is in the mask, or null. Of several, the one nearest
-    /// the camera (lowest z) wins, and of those at the same depth the one that entered the world last.
+    /// the camera (lowest z) wins, and of those at the same depth the collider made last.
     /// Transforms moved since the last step are taken into account.
     /// </summary>
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
@@ -543,9 +544,18 @@ public sealed class PhysicsWorld
             {
                 continue;
             }
-            Detach(c);
-            homeless.Remove(c);
-            AttachTo(c, pb);
+            // Contacts that carry on across the move are not reported again.
+            rebuilding = c;
+            try
+            {
+                Detach(c);
+                homeless.Remove(c);
+                AttachTo(c, pb);
+            }
+            finally
+            {
+                rebuilding = null;
+            }
         }
         ApplyMass(rb);
     }

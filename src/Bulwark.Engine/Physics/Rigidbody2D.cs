@@ -247,7 +247,8 @@ public sealed class Rigidbody2D : Behaviour
 
     /// <summary>
     /// Pushes a dynamic body: a force acts during the next physics step; an impulse changes the
-    /// velocity at once by impulse / mass. Kinematic and static bodies ignore it.
+    /// velocity at once by impulse / mass. Kinematic and static bodies ignore it, and so does a body
+    /// whose object is inactive, except for impulses, which are kept in its velocity.
     /// </summary>
     public void AddForce(Vector2 force, ForceMode2D mode = ForceMode2D.Force)
     {

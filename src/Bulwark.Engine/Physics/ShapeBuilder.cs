@@ -55,45 +55,53 @@ internal static class ShapeBuilder
     internal static void Build(Collider2D collider, Transform bodyTransform, float metersPerUnit, List<Shape> into)
     {
         var frame = new Frame(collider, bodyTransform, metersPerUnit);
-        var offset = collider.offset;
         switch (collider)
         {
             case CircleCollider2D circle:
-            {
-                var s = collider.transform.lossyScale;
-                float r = MathF.Abs(circle.radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) * metersPerUnit;
-                if (r > MinRadius && float.IsFinite(r))
-                {
-                    into.Add(new CircleShape(r, 1f) { Position = frame.Map(offset) });
-                }
+                AddCircle(circle, frame, metersPerUnit, into);
                 break;
-            }
             case BoxCollider2D box:
-            {
-                float hx = MathF.Abs(box.size.X) * 0.5f;
-                float hy = MathF.Abs(box.size.Y) * 0.5f;
-                var corners = new Vertices(4)
-                {
-                    frame.Map(offset + new Vector2(-hx, -hy)),
-                    frame.Map(offset + new Vector2(hx, -hy)),
-                    frame.Map(offset + new Vector2(hx, hy)),
-                    frame.Map(offset + new Vector2(-hx, hy)),
-                };
-                AddConvex(corners, into);
+                AddBox(box, frame, into);
                 break;
-            }
             case PolygonCollider2D polygon:
-            {
-                var outline = polygon.Outline;
-                var points = new Vertices(outline.Length);
-                foreach (var p in outline)
-                {
-                    points.Add(frame.Map(offset + p));
-                }
-                AddOutline(points, into);
+                AddPolygon(polygon, frame, into);
                 break;
-            }
         }
+    }
+
+    private static void AddCircle(CircleCollider2D circle, in Frame frame, float metersPerUnit, List<Shape> into)
+    {
+        var s = circle.transform.lossyScale;
+        float r = MathF.Abs(circle.radius) * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)) * metersPerUnit;
+        if (r > MinRadius && float.IsFinite(r))
+        {
+            into.Add(new CircleShape(r, 1f) { Position = frame.Map(circle.offset) });
+        }
+    }
+
+    private static void AddBox(BoxCollider2D box, in Frame frame, List<Shape> into)
+    {
+        var offset = box.offset;
+        float hx = MathF.Abs(box.size.X) * 0.5f;
+        float hy = MathF.Abs(box.size.Y) * 0.5f;
+        var corners = new Vertices(4);
+        corners.Add(frame.Map(offset + new Vector2(-hx, -hy)));
+        corners.Add(frame.Map(offset + new Vector2(hx, -hy)));
+        corners.Add(frame.Map(offset + new Vector2(hx, hy)));
+        corners.Add(frame.Map(offset + new Vector2(-hx, hy)));
+        AddConvex(corners, into);
+    }
+
+    private static void AddPolygon(PolygonCollider2D polygon, in Frame frame, List<Shape> into)
+    {
+        var offset = polygon.offset;
+        var outline = polygon.Outline;
+        var points = new Vertices(outline.Length);
+        foreach (var p in outline)
+        {
+            points.Add(frame.Map(offset + p));
+        }
+        AddOutline(points, into);
     }
 
     private static void AddOutline(Vertices points, List<Shape> into)
