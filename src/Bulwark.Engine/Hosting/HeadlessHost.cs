@@ -75,6 +75,15 @@ public sealed class HeadlessHost : IDisposable
 
     public GameObject Get(string path) => Find(path) ?? throw new InvalidOperationException($"No object at '{path}'.");
 
+    /// <summary>Draws the frame as it stands into a fresh recording, to check what the player would see.</summary>
+    public RecordingDrawBackend DrawFrame()
+    {
+        var rec = new RecordingDrawBackend();
+        Game.MakeCurrent();
+        Game.Renderer.Draw(rec);
+        return rec;
+    }
+
     // ---- pointer ----------------------------------------------------------------------------
 
     /// <summary>

@@ -98,22 +98,23 @@ internal sealed class TextLayout
         for (int i = 0; i < text.Length; i++)
         {
             char ch = text[i];
-            if (ch == '\n' || (ch == '<' && rich && TryTag(text, i, out _)))
+            int tagEnd = -1;
+            bool isTag = ch == '<' && rich && TryTag(text, i, out tagEnd);
+            if (ch == '\n' || isTag)
             {
                 if (runStart >= 0)
                 {
                     AddStyled(runStart, i);
                     runStart = -1;
                 }
-                if (ch == '\n')
+                if (isTag)
                 {
-                    EndLine();
+                    ApplyTag(text, i, tagEnd);
+                    i = tagEnd;
                 }
                 else
                 {
-                    TryTag(text, i, out int end);
-                    ApplyTag(text, i, end);
-                    i = end;
+                    EndLine();
                 }
                 continue;
             }

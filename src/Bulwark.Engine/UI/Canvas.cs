@@ -53,7 +53,14 @@ public class Canvas : Behaviour
     /// <summary>Lays out every canvas now (placement, layout groups, content fitters, scroll bounds).</summary>
     public static void ForceUpdateCanvases() => Game.Current.Ui.UpdateLayout();
 
-    protected internal override void Awake() => Place();
+    protected internal override void Awake()
+    {
+        if (transform is not RectTransform)
+        {
+            Game.Log.Warning($"The canvas '{gameObject.Name}' is on an object without a rectangle (create it with ui: true); its widgets have nothing to anchor to.", this);
+        }
+        Place();
+    }
 
     protected internal override void OnEnable() => Place();
 

@@ -6,12 +6,7 @@ namespace Bulwark.Engine.Tests.UI;
 public class WidgetDrawingTests
 {
     /// <summary>The widget calls of a frame (everything after the background).</summary>
-    private static List<DrawCall> Draw(HeadlessHost host)
-    {
-        var rec = new RecordingDrawBackend();
-        host.Game.Renderer.Draw(rec);
-        return rec.Calls.Skip(1).ToList();
-    }
+    private static List<DrawCall> Draw(HeadlessHost host) => host.DrawFrame().Calls.Skip(1).ToList();
 
     // A 400 x 50 bar centred on the screen, filled to a fraction: horizontal fill keeps the left part,
     // vertical fill the bottom part; origin 1 keeps the other end.
@@ -39,6 +34,29 @@ public class WidgetDrawingTests
         Assert.Equal(y, call.Rect.y, 2);
         Assert.Equal(w, call.Rect.width, 2);
         Assert.Equal(h, call.Rect.height, 2);
+    }
+
+    // A 200 x 100 face turned about y narrows to nothing at 90 degrees and comes back mirrored (drawn
+    // unturned) at 180; a turn about z turns the drawn rectangle.
+    [Theory]
+    [InlineData(0f, 0f, 200f, 0f)]
+    [InlineData(0f, 60f, 100f, 0f)]
+    [InlineData(0f, 180f, 200f, 0f)]
+    [InlineData(90f, 0f, 200f, 90f)]
+    public void TurnedWidgetsDrawAtTheirTurnedSize(float z, float y, float width, float rotation)
+    {
+        using var host = UiScene.NewHost();
+        UiScene.MainCamera();
+        var canvas = UiScene.Canvas();
+        var face = UiScene.Image("top", canvas.transform, new Vector2(100f, 0f), new Vector2(200f, 100f));
+        face.transform.localEulerAngles = new Vector3(0f, y, z);
+
+        var call = Assert.Single(Draw(host));
+
+        Assert.Equal(width, call.Rect.width, 2);
+        Assert.Equal(100f, call.Rect.height, 2);
+        Assert.Equal(rotation, call.Rotation, 2);
+        Assert.Equal(new Vector2(640f, 960f).X, call.Rect.center.X, 2);
     }
 
     [Fact]
