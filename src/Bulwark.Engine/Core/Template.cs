@@ -9,13 +9,18 @@ public sealed class Template
 {
     private readonly Action<GameObject> build;
 
-    public Template(string name, Action<GameObject> build)
+    /// <param name="ui">The root is a widget: its transform is a <see cref="RectTransform"/>.</param>
+    public Template(string name, Action<GameObject> build, bool ui = false)
     {
         Name = name;
         this.build = build;
+        IsWidget = ui;
     }
 
     public string Name { get; }
+
+    /// <summary>The copies' roots are widgets (rectangles).</summary>
+    public bool IsWidget { get; }
 
     internal void Build(GameObject root) => build(root);
 }
