@@ -121,45 +121,45 @@ public class JSONManager : Behaviour
 
     public void ParseUpgradeGoldData()
     {
-        if (TryReadSingle<UpgradeGoldDataList>("UpgradeGoldData", "JSON/upgradeGold", out var list, out var table))
+        if (TryReadSingle<UpgradeGoldDataList>("UpgradeGoldData", "JSON/upgradeGold", (l, t) => ToMap(l.upgradeGoldDatas, r => r.upgradeLevel, r => r.gold, t), out var map))
         {
-            upgradeGoldDataMap = ToMap(list.upgradeGoldDatas, r => r.upgradeLevel, r => r.gold, table);
+            upgradeGoldDataMap = map;
             isJsonReady2 = true;
         }
     }
 
     public void ParseUpgradeDiaData()
     {
-        if (TryReadSingle<UpgradeDiaDataList>("UpgradeDia", "JSON/upgradeDia", out var list, out var table))
+        if (TryReadSingle<UpgradeDiaDataList>("UpgradeDia", "JSON/upgradeDia", (l, t) => ToMap(l.upgradeDiaDatas, r => r.upgradeLevel, r => r.diamond, t), out var map))
         {
-            upgradeDiaDataMap = ToMap(list.upgradeDiaDatas, r => r.upgradeLevel, r => r.diamond, table);
+            upgradeDiaDataMap = map;
             isJsonReady3 = true;
         }
     }
 
     public void ParseLevelDiaData()
     {
-        if (TryReadSingle<LevelDiaDataList>("LevelDia", "JSON/levelDia", out var list, out var table))
+        if (TryReadSingle<LevelDiaDataList>("LevelDia", "JSON/levelDia", (l, t) => ToMap(l.levelDiaDatas, r => r.level, r => r.diamond, t), out var map))
         {
-            levelDiaDataMap = ToMap(list.levelDiaDatas, r => r.level, r => r.diamond, table);
+            levelDiaDataMap = map;
             isJsonReady4 = true;
         }
     }
 
     public void ParseLevelGoldData()
     {
-        if (TryReadSingle<LevelGoldDataList>("LevelGold", "JSON/levelGold", out var list, out var table))
+        if (TryReadSingle<LevelGoldDataList>("LevelGold", "JSON/levelGold", (l, t) => ToMap(l.levelGoldDatas, r => r.level, r => r.gold, t), out var map))
         {
-            levelGoldDataMap = ToMap(list.levelGoldDatas, r => r.level, r => r.gold, table);
+            levelGoldDataMap = map;
             isJsonReady5 = true;
         }
     }
 
     public void ParseBlockGoldData()
     {
-        if (TryReadSingle<BlockGoldDataList>("BlockGold", "JSON/newBlockPrice", out var list, out var table))
+        if (TryReadSingle<BlockGoldDataList>("BlockGold", "JSON/newBlockPrice", (l, t) => ToMap(l.blockGoldDatas, r => r.count, r => r.gold, t), out var map))
         {
-            blockGoldDataMap = ToMap(list.blockGoldDatas, r => r.count, r => r.gold, table);
+            blockGoldDataMap = map;
             isJsonReady6 = true;
         }
     }
@@ -283,19 +283,21 @@ public class JSONManager : Behaviour
         Store.Save(key, text);
     }
 
-    private bool TryReadSingle<TList>(string key, string path, out TList list, out string table) where TList : class
+    /// <summary>Refreshes, reads and maps one of the single tables; a failure is reported and answers false.</summary>
+    private bool TryReadSingle<TList>(string key, string path, Func<TList, string, Dictionary<int, int>> toMap, out Dictionary<int, int> map)
+        where TList : class
     {
-        table = Describe(path, key);
+        string table = Describe(path, key);
         try
         {
             RefreshIfDue(key, path, logRefresh: false);
-            list = ReadCopy<TList>(key, path, table);
+            map = toMap(ReadCopy<TList>(key, path, table), table);
             return true;
         }
         catch (BalanceTableException ex)
         {
             Fail(ex);
-            list = null!;
+            map = new Dictionary<int, int>();
             return false;
         }
     }

@@ -17,10 +17,18 @@ public static class ManagersObject
     public const float MusicVolume = 0.5f;
     public const float EffectVolume = 0.8f;
 
-    /// <summary>Builds the object; <paramref name="tune"/> may change the table settings before the tables load.</summary>
-    public static GameObject Build(Action<JSONManager>? tune = null)
+    public const string Name = "GameManager";
+
+    /// <summary>
+    /// Creates the object (woken as a whole once it is complete); <paramref name="tune"/> may change
+    /// the table settings before the tables load.
+    /// </summary>
+    public static GameObject Build(Action<JSONManager>? tune = null) =>
+        SceneObject.Instantiate(new Template(Name, root => Fill(root, tune)));
+
+    private static void Fill(GameObject go, Action<JSONManager>? tune)
     {
-        var go = new GameObject("GameManager") { tag = "GameManager" };
+        go.tag = "GameManager";
         go.AddComponent<GameManager>();
 
         var jm = go.AddComponent<JSONManager>();
@@ -51,7 +59,6 @@ public static class ManagersObject
         go.AddComponent<CardData>();
 
         tune?.Invoke(jm);
-        return go;
     }
 
     private static AudioSource Source(GameObject managers, string name, AudioClip clip, float volume, bool loop)
