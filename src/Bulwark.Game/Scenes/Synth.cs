@@ -29,8 +29,11 @@ internal static class Synth
     {
         int first = (int)Math.Round(start * Rate);
         int count = (int)Math.Round(length * Rate);
+        int attackSamples = Math.Max(1, (int)Math.Round(attack * Rate));
+        int fadeSamples = Math.Max(1, (int)Math.Round(Math.Min(0.01, length / 4) * Rate));
+        double fall = Math.Exp(-1.0 / (decay * Rate));
+        double env = 1;
         double phase = 0;
-        double fade = Math.Min(0.01, length / 4);
         for (int i = 0; i < count; i++)
         {
             int at = first + i;
@@ -42,29 +45,41 @@ internal static class Synth
                 }
                 at %= buf.Length;
             }
-            double t = i / (double)Rate;
             double f = freqFrom + (freqTo - freqFrom) * (i / (double)count);
             phase += f / Rate;
             phase -= Math.Floor(phase);
-            double env = t < attack ? t / attack : Math.Exp(-(t - attack) / decay);
-            double tail = length - t;
-            if (tail < fade)
+            double level;
+            if (i < attackSamples)
             {
-                env *= tail / fade;
+                level = i / (double)attackSamples;
             }
-            buf[at] += (float)(amp * env * Shape(wave, phase));
+            else
+            {
+                level = env;
+                env *= fall;
+            }
+            int left = count - i;
+            if (left < fadeSamples)
+            {
+                level *= left / (double)fadeSamples;
+            }
+            buf[at] += (float)(amp * level * Shape(wave, phase));
         }
     }
 
     private static double Shape(Wave wave, double phase)
     {
-        double x = phase * 2 * Math.PI;
-        return wave switch
+        switch (wave)
         {
-            Wave.Sine => Math.Sin(x),
-            Wave.Triangle => 1 - 4 * Math.Abs(phase - 0.5),
-            _ => Math.Sin(x) + 0.28 * Math.Sin(2 * x) + 0.1 * Math.Sin(3 * x),
-        };
+            case Wave.Sine:
+                return Math.Sin(phase * 2 * Math.PI);
+            case Wave.Triangle:
+                return 1 - 4 * Math.Abs(phase - 0.5);
+            default:
+                var (sin, cos) = Math.SinCos(phase * 2 * Math.PI);
+                // sin 2x = 2 sin x cos x; sin 3x = 3 sin x − 4 sin³ x.
+                return sin + 0.28 * (2 * sin * cos) + 0.1 * (3 * sin - 4 * sin * sin * sin);
+        }
     }
 
     /// <summary>Adds noise through a one-pole low-pass filter whose cut-off glides, with a percussive envelope.</summary>
