@@ -68,6 +68,10 @@ public sealed class DesktopHost : IDisposable
     {
         this.options = options;
         this.log = log;
+        if (DisplayProbe.Problem() is string problem)
+        {
+            throw new InvalidOperationException($"The game window cannot be opened: {problem}");
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
@@ -297,6 +301,7 @@ public sealed class RunStats
 
     public double TotalMs { get; private set; }
 
+    /// <summary>The longest frame after the warm-up.</summary>
     public double WorstMs { get; private set; }
 
     public double AverageMs => Timed == 0 ? 0 : TotalMs / Timed;
@@ -308,7 +313,10 @@ public sealed class RunStats
     {
         Timed++;
         TotalMs += frameMs;
-        WorstMs = Math.Max(WorstMs, frameMs);
+        if (frame > WarmUpFrames)
+        {
+            WorstMs = Math.Max(WorstMs, frameMs);
+        }
         if (frame == WarmUpFrames)
         {
             warmAllocated = GC.GetAllocatedBytesForCurrentThread();

@@ -99,7 +99,7 @@ public static class Program
         }
         var stats = host.Stats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {stats.Frames}, avg frame ms: {stats.AverageMs:0.00}, worst frame ms: {stats.WorstMs:0.00}, managed bytes per frame after warm-up: {stats.AllocatedBytesPerFrame:0.#}"));
+            $"frames: {stats.Frames}, avg frame ms: {stats.AverageMs:0.00}, worst frame ms after warm-up: {stats.WorstMs:0.00}, managed bytes per frame after warm-up: {stats.AllocatedBytesPerFrame:0.#}"));
         return status;
     }
 
