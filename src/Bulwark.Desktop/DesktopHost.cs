@@ -202,11 +202,25 @@ public sealed class DesktopHost : IDisposable
         {
             keyState[(int)gameKey] |= Raylib.IsKeyDown(key);
         }
+        // A key pressed and released between two frames is only in raylib's queue of presses:
+        // it counts as held for this one frame.
+        bool escape = Raylib.IsKeyPressed(KeyboardKey.Escape);
+        for (int queued = Raylib.GetKeyPressed(); queued != 0; queued = Raylib.GetKeyPressed())
+        {
+            foreach (var (key, gameKey) in Keys)
+            {
+                if ((int)key == queued)
+                {
+                    keyState[(int)gameKey] = true;
+                }
+            }
+            escape |= queued == (int)KeyboardKey.Escape;
+        }
         for (int k = 1; k < keyState.Length; k++)
         {
             input.SetKey((Key)k, keyState[k]);
         }
-        return Raylib.IsKeyPressed(KeyboardKey.Escape);
+        return escape;
     }
 
     private int SaveScreenshot(string file)
