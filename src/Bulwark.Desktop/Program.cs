@@ -1,10 +1,11 @@
 using System.Globalization;
 using Bulwark.Engine;
+using Bulwark.Scripts;
 
 namespace Bulwark.Desktop;
 
-/// <summary>What the command line asks for.</summary>
-public sealed record LaunchOptions
+/// <summary>What the command line asks for: the game's settings and the desktop's own launch options.</summary>
+public sealed record DesktopLaunch
 {
     public GameSettings Settings { get; init; } = new();
 
@@ -14,11 +15,20 @@ public sealed record LaunchOptions
     /// <summary>With <see cref="Frames"/>: write a PNG of the last frame here.</summary>
     public string? Screenshot { get; init; }
 
+    /// <summary>Begin a run of this stage right after start-up.</summary>
+    public int? Stage { get; init; }
+
     public bool VSync { get; init; } = true;
 
     public bool Help { get; init; }
 
+    /// <summary>What stops the launch (a bad smoke-run option).</summary>
     public IReadOnlyList<string> Problems { get; init; } = Array.Empty<string>();
+
+    /// <summary>Settings that were reported and replaced by their defaults; the game still starts.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
+
+    public SettingsLoadResult? Loaded { get; init; }
 }
 
 public static class Program
@@ -28,6 +38,9 @@ public static class Program
         "  --data-dir DIR     folder of the save, the log and the analytics file\n" +
         "  --frames N         run N frames, then exit (0 when all went well)\n" +
         "  --screenshot FILE  with --frames: write a PNG of the last frame to FILE and check it is not blank\n" +
+        "  --stage N          begin a run of stage N right after start-up\n" +
+        "  --seed N           seed of the random source\n" +
+        "  --settings FILE    read settings from FILE (see the README for every setting)\n" +
         "  --no-vsync         do not wait for the display between frames (to measure the frame time)\n" +
         "  --help             show this text";
 
@@ -38,6 +51,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var launch = ParseCommandLine(args);
+        foreach (string warning in launch.Warnings)
+        {
+            Console.Error.WriteLine($"WARNING: {warning}");
+        }
         if (launch.Problems.Count > 0)
         {
             foreach (string problem in launch.Problems)
@@ -76,11 +93,9 @@ public static class Program
         }
     }
 
-    private static int Run(LaunchOptions launch, Logger log)
+    private static int Run(DesktopLaunch launch, Logger log)
     {
         var settings = launch.Settings;
-        Directory.CreateDirectory(settings.DataDir);
-        log.OpenFile(Path.Combine(settings.DataDir, "bulwark.log"));
         var options = new HostOptions
         {
             WindowWidth = settings.WindowWidth,
@@ -91,11 +106,13 @@ public static class Program
         };
         using var host = new DesktopHost(options, log);
         int status;
-        using (var game = new Game(settings, audio: host.Audio, log: log))
+        using (var game = launch.Loaded is null
+            ? GameFactory.CreateDefault(settings, log, audio: host.Audio)
+            : GameFactory.CreateDefault(launch.Loaded, log, audio: host.Audio))
         {
-            // The frame's drawing: the demo until the scene renderer draws the game's own scenes.
-            Action<IDrawBackend> drawFrame = DemoScene.Install(game);
-            status = host.Run(game, drawFrame);
+            BulwarkGame.Register(game);
+            game.Boot(BulwarkGame.FirstScene);
+            status = host.Run(game, game.Renderer.Draw);
         }
         var stats = host.Stats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
@@ -104,52 +121,19 @@ public static class Program
     }
 
     /// <summary>
-    /// Reads the command line: <c>--data-dir DIR</c>, <c>--frames N</c>, <c>--screenshot FILE</c>,
-    /// <c>--no-vsync</c>, <c>--help</c>. What it cannot use is listed in <see cref="LaunchOptions.Problems"/>.
+    /// Reads the command line: the desktop's own <c>--no-vsync</c> and <c>--help</c>, and everything
+    /// else through the game's settings loader (<c>--data-dir</c>, <c>--frames</c>, <c>--screenshot</c>,
+    /// <c>--stage</c>, <c>--seed</c>, <c>--settings</c> and the rest). Bad settings are warnings (their
+    /// defaults stand); a smoke run that cannot be carried out is a problem.
     /// </summary>
-    public static LaunchOptions ParseCommandLine(string[] args)
+    public static DesktopLaunch ParseCommandLine(string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
-        var settings = new GameSettings();
-        var problems = new List<string>();
-        int? frames = null;
-        string? screenshot = null;
         bool vsync = true, help = false;
-        for (int i = 0; i < args.Length; i++)
+        var rest = new List<string>();
+        foreach (string arg in args)
         {
-            string arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-                {
-                    return args[++i];
-                }
-                problems.Add($"{arg} needs a value.");
-                return null;
-            }
             switch (arg)
             {
-                case "--data-dir":
-                    if (Value() is string dir)
-                    {
-                        settings.DataDir = Path.GetFullPath(dir);
-                    }
-                    break;
-                case "--frames":
-                    if (Value() is string n)
-                    {
-                        if (int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int count) && count > 0)
-                        {
-                            frames = count;
-                        }
-                        else
-                        {
-                            problems.Add($"--frames needs a whole number above 0, not '{n}'.");
-                        }
-                    }
-                    break;
-                case "--screenshot":
-                    screenshot = Value();
-                    break;
                 case "--no-vsync":
                     vsync = false;
                     break;
@@ -157,14 +141,45 @@ public static class Program
                     help = true;
                     break;
                 default:
-                    problems.Add($"Unknown option '{arg}'.");
+                    rest.Add(arg);
                     break;
             }
         }
-        if (screenshot is not null && frames is null)
+        var loaded = SettingsLoader.Load(rest.ToArray(), AppContext.BaseDirectory, environment);
+        var problems = new List<string>();
+        var warnings = new List<string>();
+        foreach (string p in loaded.Problems)
+        {
+            // A smoke run whose frame count or screenshot cannot be read must not pass as a normal run.
+            if (p.Contains("--frames", StringComparison.Ordinal) || p.Contains("--screenshot", StringComparison.Ordinal))
+            {
+                problems.Add(p);
+            }
+            else
+            {
+                warnings.Add(p);
+            }
+        }
+        var launch = loaded.Launch;
+        if (launch.Frames is <= 0)
+        {
+            problems.Add($"--frames needs a whole number above 0, not '{launch.Frames}'.");
+        }
+        if (launch.Screenshot is not null && launch.Frames is null)
         {
             problems.Add("--screenshot needs --frames: the screenshot is of the last frame.");
         }
-        return new LaunchOptions { Settings = settings, Frames = frames, Screenshot = screenshot, VSync = vsync, Help = help, Problems = problems };
+        return new DesktopLaunch
+        {
+            Settings = loaded.Settings,
+            Frames = launch.Frames,
+            Screenshot = launch.Screenshot is null ? null : Path.GetFullPath(launch.Screenshot),
+            Stage = launch.Stage,
+            VSync = vsync,
+            Help = help,
+            Problems = problems,
+            Warnings = warnings,
+            Loaded = loaded,
+        };
     }
 }

@@ -14,6 +14,7 @@ public static class TitleScene
     public static void Build(Scene scene, Action<JSONManager>? tune)
     {
         ManagersObject.Build(tune);
+        UiParts.MainCamera(Color.Hex("#1d2540"));
 
         var title = UiParts.Screen("Title");
         var t = title.transform;

@@ -20,11 +20,25 @@ internal static class UiParts
         return go;
     }
 
-    /// <summary>A rectangle that covers the whole reference screen.</summary>
+    /// <summary>A canvas that covers the whole reference screen.</summary>
     public static GameObject Screen(string name)
     {
         var go = Rect(name, null, Vector2.Zero, new Vector2(1080, 1920));
+        go.tag = "Canvas";
+        go.AddComponent<Canvas>().renderMode = RenderMode.ScreenSpaceCamera;
+        go.AddComponent<CanvasScaler>();
         return go;
+    }
+
+    /// <summary>The scene's orthographic main camera: world units are reference pixels.</summary>
+    public static Camera MainCamera(Color background)
+    {
+        var go = new GameObject("Main Camera") { tag = "MainCamera" };
+        go.transform.position = new Vector3(0, 0, -10);
+        var cam = go.AddComponent<Camera>();
+        cam.orthographicSize = 960f;
+        cam.backgroundColor = background;
+        return cam;
     }
 
     public static Image Panel(string name, Transform parent, Vector2 position, Vector2 size, Color color, float cornerRadius = 0f)
