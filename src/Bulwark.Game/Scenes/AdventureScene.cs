@@ -1,0 +1,147 @@
+using System.Numerics;
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts;
+
+/// <summary>
+/// Builds the adventure scenes "Adventure 1" and "Adventure 2", one builder for both with the data of
+/// <see cref="AdventureCatalog"/>. An adventure scene is a stage field of one wave: the same camera,
+/// walls, grid lines, snapping grid, blocker frame, waiting balls, header, footer and block counter as a
+/// stage, carrying the adventure's scripts; its block container is an ordinary object of the scene, and
+/// its header offers no pause.
+/// </summary>
+public static class AdventureScene
+{
+    /// <summary>Registers every adventure scene with the game.</summary>
+    public static void Register(Bulwark.Engine.Game game)
+    {
+        foreach (var data in AdventureCatalog.Adventures)
+        {
+            var d = data;
+            game.Scenes.Register(d.SceneName, _ => Build(d));
+        }
+    }
+
+    /// <summary>Builds one adventure scene into the scene being loaded.</summary>
+    public static void Build(AdventureSceneData adventure)
+    {
+        var data = adventure.Field;
+        StagePhysics.Configure(Bulwark.Engine.Game.Current.Physics);
+        var layout = StageLayout.Of(data);
+        float cell = layout.Cell;
+
+        var camera = StageScene.BuildCamera();
+
+        var fieldBack = new GameObject("Field");
+        fieldBack.transform.position = new Vector3(0f, layout.CentreY, 0f);
+        var fieldSprite = fieldBack.AddComponent<SpriteRenderer>();
+        fieldSprite.sprite = StageArt.Square("Field", new Vector2(layout.Width, layout.Height), StageArt.Field, 12f);
+        fieldSprite.sortingOrder = StageTemplates.FieldOrder;
+
+        // The controller comes before the canvas, so that the spawner has counted the (empty) container
+        // before the block counter first shows it.
+        var controller = new GameObject("GameController") { tag = "GameController" };
+        var gc = controller.AddComponent<AdventureGameController>();
+        var spawner = controller.AddComponent<AdventureSpawnController>();
+        var texts = controller.AddComponent<AdventureTextController>();
+        var fitting = controller.AddComponent<AdventureGridController>();
+        var shake = controller.AddComponent<CameraShake>();
+        var launcher = controller.AddComponent<AdventureBallController>();
+        controller.AddComponent<AdventureTouchController>();
+        Stage2? stage2 = data.SideLimit ? controller.AddComponent<Stage2>() : null;
+
+        var container = new GameObject("Blocks") { tag = "Blocks" };
+        container.AddComponent<AdventureBlocks>();
+
+        var walls = StageScene.BuildWalls(layout);
+        var grids = StageScene.BuildGridLines(data, layout);
+        var gridObject = new GameObject("Grid");
+        var grid = gridObject.AddComponent<Grid>();
+        grid.cellSize = new Vector3(cell, cell, 1f);
+        gridObject.transform.position = new Vector3(0f, layout.Bottom, 0f);
+
+        if (stage2 is not null)
+        {
+            stage2.blocker = StageScene.BuildBlocker(layout);
+        }
+
+        var balls = new GameObject("Balls");
+        var first = BuildWaitingBall("First Ball", balls.transform, new Vector3(0f, layout.Bottom + cell * StageTemplates.BallScale * 0.51f, 0f));
+        AdventureBall? second = data.TwoWayBall
+            ? BuildWaitingBall("Second Ball", balls.transform, new Vector3(0f, layout.Top - cell * StageTemplates.BallScale * 0.51f, 0f))
+            : null;
+
+        var canvasObject = new GameObject("Canvas", ui: true) { tag = "Canvas" };
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 5f;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
+
+        var (header, currentGold, currentLv) = AdventureUiBuilder.BuildHeader(canvasObject.transform, adventure);
+        var footer = AdventureUiBuilder.BuildFooter(canvasObject.transform);
+        var headerRect = header.rectTransform!;
+        headerRect.anchorMin = new Vector2(0f, 1f);
+        headerRect.anchorMax = new Vector2(1f, 1f);
+        headerRect.pivot = new Vector2(0.5f, 0.5f);
+        headerRect.sizeDelta = new Vector2(0f, data.HeaderHeight);
+        headerRect.anchoredPosition = new Vector2(0f, -data.HeaderHeight / 2f);
+        var footerRect = footer.rectTransform!;
+        footerRect.anchorMin = new Vector2(0f, 0f);
+        footerRect.anchorMax = new Vector2(1f, 0f);
+        footerRect.pivot = new Vector2(0.5f, 0.5f);
+        footerRect.sizeDelta = new Vector2(0f, data.FooterHeight);
+        footerRect.anchoredPosition = new Vector2(0f, data.FooterHeight / 2f);
+
+        var fieldTop = StageScene.Marker("Field Top", header.transform, new Vector2(0.5f, 0f));
+        var fieldBottom = StageScene.Marker("Field Bottom", footer.transform, new Vector2(0.5f, 1f));
+
+        var counterLabel = StageScene.BuildCounterLabel(header.transform);
+        var counter = counterLabel.gameObject.AddComponent<AdventureBlockNumText>();
+        counter.blockNumTxt = counterLabel;
+
+        gc.stage = adventure.SceneName;
+        gc.maxWaves = 1;
+        gc.balls = balls;
+        gc.canvas = canvasObject;
+        gc.walls = walls;
+        gc.grids = grids;
+        gc.block = AdventureTemplates.Blocks(cell);
+        gc.gameOverUI = AdventureUiBuilder.AdventureFailUI;
+        gc.adventureClearUI = AdventureUiBuilder.AdventureSuccessUI;
+        gc.sideLimit = data.SideLimit;
+        gc.twoWayBall = data.TwoWayBall;
+        gc.layerMask = StagePhysics.BlockMask;
+        gc.grid = grid;
+        gc.adventureBlockNumText = counter;
+
+        spawner.blockMaxNum = data.BlockMaxNum;
+        texts.currentGold = currentGold;
+        texts.currentLv = currentLv;
+
+        fitting.horizontal = data.Horizontal;
+        fitting.vertical = data.Vertical;
+        fitting.footer = fieldBottom;
+        fitting.header = fieldTop;
+        fitting.footerObject = footerRect;
+        fitting.canvasScaler = scaler;
+
+        shake.shakeMagnitude = StageScene.ShakeMagnitude;
+
+        launcher.force = data.Force;
+        launcher.ball = AdventureTemplates.Ball;
+        launcher.firstBall = first;
+        launcher.secondBall = second;
+    }
+
+    private static AdventureBall BuildWaitingBall(string name, Transform balls, Vector3 position)
+    {
+        var go = new GameObject(name);
+        var ball = AdventureTemplates.BuildBall(go, waiting: true);
+        go.transform.SetParent(balls, worldPositionStays: false);
+        go.transform.position = position;
+        return ball;
+    }
+}
