@@ -9,13 +9,18 @@ public sealed class Template
 {
     private readonly Action<GameObject> build;
 
-    public Template(string name, Action<GameObject> build)
+    /// <summary>A template; with <paramref name="ui"/> its root gets a rectangle, as a widget's root needs.</summary>
+    public Template(string name, Action<GameObject> build, bool ui = false)
     {
         Name = name;
         this.build = build;
+        IsUi = ui;
     }
 
     public string Name { get; }
+
+    /// <summary>The root is a user-interface rectangle.</summary>
+    public bool IsUi { get; }
 
     internal void Build(GameObject root) => build(root);
 }
