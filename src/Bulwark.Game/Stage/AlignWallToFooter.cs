@@ -10,7 +10,7 @@ public class AlignWallToFooter : Behaviour
     public GameObject wall = null!;
     public Camera uiCamera = null!;
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         var topCentre = GetTopCenterPosition(footer);
         var world = uiCamera.ScreenToWorldPoint(topCentre);

@@ -28,7 +28,7 @@ public class Ball : Behaviour
     /// <summary>Set on the scene; never read.</summary>
     public RectTransform? footer;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")?.GetComponent<GameController>();
     }
@@ -48,7 +48,7 @@ public class Ball : Behaviour
         hpTxt.text = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
         Debug.Log(other);

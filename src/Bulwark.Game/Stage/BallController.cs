@@ -58,7 +58,7 @@ public class BallController : Behaviour
     /// <summary>The colour of copies launched from the top.</summary>
     internal const string TopTint = "#F77277";
 
-    protected internal override void Start()
+    protected override void Start()
     {
         shoot = Shoot();
         twoWayShoot = TwoWayShoot();
@@ -80,7 +80,7 @@ public class BallController : Behaviour
         isBalled = false;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (isBalled || gc.igs != InGameState.ball)
         {

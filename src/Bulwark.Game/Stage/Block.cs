@@ -55,7 +55,7 @@ public class Block : Behaviour
 
     private static SoundManager Sm => Managers.GetComponent<SoundManager>()!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         nearBlock = 0;
         gc = GameObject.FindGameObjectWithTag("GameController")?.GetComponent<GameController>();
@@ -128,7 +128,7 @@ public class Block : Behaviour
         UpdateHP();
     }
 
-    protected internal override void OnTriggerEnter2D(Collider2D other)
+    protected override void OnTriggerEnter2D(Collider2D other)
     {
         Debug.Log("Enter");
         isOverLapped = true;
@@ -136,7 +136,7 @@ public class Block : Behaviour
         nearBlock += 1;
     }
 
-    protected internal override void OnTriggerExit2D(Collider2D other)
+    protected override void OnTriggerExit2D(Collider2D other)
     {
         nearBlock -= 1;
         if (nearBlock == 0)
@@ -146,7 +146,7 @@ public class Block : Behaviour
         }
     }
 
-    protected internal override void OnCollisionEnter2D(Collision2D collision)
+    protected override void OnCollisionEnter2D(Collision2D collision)
     {
         // A block already on its way out takes no more hits: a second ball in the same step would
         // otherwise count its destruction twice.

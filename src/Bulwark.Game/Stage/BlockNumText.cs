@@ -8,7 +8,7 @@ public class BlockNumText : Behaviour
     public Text blockNumTxt = null!;
     public GameController gc = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;
         blockNumTxt = GetComponent<Text>()!;

@@ -45,7 +45,7 @@ public class Blocks : Behaviour
         }
     }
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (Instance is null)
         {
@@ -60,7 +60,7 @@ public class Blocks : Behaviour
         subscribed = true;
     }
 
-    protected internal override void OnDestroy()
+    protected override void OnDestroy()
     {
         if (subscribed)
         {

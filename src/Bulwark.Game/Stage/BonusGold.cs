@@ -16,7 +16,7 @@ public class BonusGold : Behaviour
     /// <summary>The gold offered.</summary>
     public int bonusGold;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var managers = GameObject.FindGameObjectWithTag("GameManager")!;
         admobController = managers.GetComponent<AdmobController>()!;

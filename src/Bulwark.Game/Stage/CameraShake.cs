@@ -19,7 +19,7 @@ public class CameraShake : Behaviour
     private Vector3 initialPosition;
     private Coroutine? shaking;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (cameraTransform is null)
         {

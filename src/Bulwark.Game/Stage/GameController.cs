@@ -77,7 +77,7 @@ public class GameController : Behaviour
     /// <summary>The block counter, refreshed when a block is destroyed.</summary>
     public BlockNumText blockNumText = null!;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         header = GameObject.FindGameObjectWithTag("Header")?.GetComponent<Header>();
         blocks = GameObject.FindGameObjectWithTag("Blocks")!;
@@ -116,7 +116,7 @@ public class GameController : Behaviour
         igm.CreateBonusGold(canvas.transform.Find("Footer")!);
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (igs != InGameState.ball)
         {

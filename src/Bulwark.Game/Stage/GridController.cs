@@ -36,7 +36,7 @@ public class GridController : Behaviour
 
     public Vector3 tempSpawnPos;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         tempSpawnPos = Vector3.Zero;
         gc = GetComponent<GameController>()!;

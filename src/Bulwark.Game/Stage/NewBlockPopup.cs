@@ -14,7 +14,7 @@ public class NewBlockPopup : Behaviour
     public bool isSelected;
     public GameController? gc;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")?.GetComponent<GameController>();
         RandomBlock();

@@ -6,7 +6,7 @@ namespace Bulwark.Scripts;
 /// <summary>The shield block's flash: grows from nothing to full size in a second, then goes.</summary>
 public class ShieldEffect : Behaviour
 {
-    protected internal override void Start()
+    protected override void Start()
     {
         transform.localScale = Vector3.Zero;
         transform.DOScale(Vector3.One, 1f).OnComplete(DestroySelf);

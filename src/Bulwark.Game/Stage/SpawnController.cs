@@ -14,7 +14,7 @@ public class SpawnController : Behaviour
     /// <summary>The blocks on the field.</summary>
     public int blockNum;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GetComponent<GameController>()!;
         blockNum = gc.blocks.transform.childCount;

@@ -13,7 +13,7 @@ public class TextController : Behaviour
     public Text currentGold = null!;
     public Text currentLv = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GetComponent<GameController>()!;
         UpdateGoldTxt();

@@ -15,13 +15,13 @@ public class TouchController : Behaviour
     /// <summary>The block being dragged, or none.</summary>
     public GameObject? movingBlock;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GetComponent<GameController>()!;
         movingBlock = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.touchCount == 0 || gc.igs != InGameState.block)
         {

@@ -18,14 +18,14 @@ public class TouchControllerDesktop : Behaviour
     /// <summary>The wall parent, tagged "Wall".</summary>
     public GameObject walls = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GetComponent<GameController>()!;
         walls = GameObject.FindGameObjectWithTag("Wall")!;
         movingBlock = null;
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (Input.GetMouseButtonDown(0) && gc.igs == InGameState.block)
         {

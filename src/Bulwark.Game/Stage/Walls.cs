@@ -16,9 +16,9 @@ public class Walls : Behaviour
     /// <summary>Set on the scene; never read.</summary>
     public CanvasScaler? canvasScaler;
 
-    protected internal override void Awake() => SetWall();
+    protected override void Awake() => SetWall();
 
-    protected internal override void Update() => SetWall();
+    protected override void Update() => SetWall();
 
     public void SetWall()
     {
