@@ -131,7 +131,7 @@ internal sealed class StageRun : IDisposable
         return lv;
     }
 
-    /// <summary>Buys a block the way the footer does (without the price) and puts it on a cell (column, row from the field's lower left).</summary>
+    /// <summary>Buys a block the way the footer does (without the price: spawn, then the counter) and puts it on a cell (column, row from the field's lower left).</summary>
     public Block Spawn(int type, int column, int row)
     {
         if (!Igm.inGameBlockLV.ContainsKey(type))
@@ -139,6 +139,7 @@ internal sealed class StageRun : IDisposable
             Hold(type);
         }
         Gc.sc.SpawnBlock(type);
+        Gc.blockNumText.UpdateBlockNumTxt(Gc.sc.blockNum, Gc.sc.blockMaxNum);
         var block = Container.GetChild(Container.childCount - 1).GetComponent<Block>()!;
         Place(block, column, row);
         return block;
