@@ -1,5 +1,3 @@
-using System.Text.Json;
-
 namespace Bulwark.Engine;
 
 /// <summary>The encrypted key/value save store.</summary>
@@ -22,7 +20,6 @@ public interface ISaveStore
 /// </summary>
 public sealed class MemorySaveStore : ISaveStore
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true };
     private readonly Dictionary<string, string> values = new();
 
     public IReadOnlyCollection<string> Keys => values.Keys;
@@ -33,14 +30,14 @@ public sealed class MemorySaveStore : ISaveStore
     public bool KeyExists(string key) => values.ContainsKey(key);
 
     public T Load<T>(string key) => values.TryGetValue(key, out var v)
-        ? JsonSerializer.Deserialize<T>(v, Options)!
+        ? SaveStoreJson.Deserialize<T>(v)
         : throw new KeyNotFoundException($"The save store has no key '{key}'.");
 
-    public T Load<T>(string key, T defaultValue) => values.TryGetValue(key, out var v) ? JsonSerializer.Deserialize<T>(v, Options)! : defaultValue;
+    public T Load<T>(string key, T defaultValue) => values.TryGetValue(key, out var v) ? SaveStoreJson.Deserialize<T>(v) : defaultValue;
 
     public void Save<T>(string key, T value)
     {
-        values[key] = JsonSerializer.Serialize(value, Options);
+        values[key] = SaveStoreJson.Serialize(value);
         SaveCount++;
     }
 

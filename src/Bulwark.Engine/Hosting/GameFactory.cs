@@ -1,0 +1,54 @@
+namespace Bulwark.Engine;
+
+/// <summary>
+/// Builds the game that a host runs: the log also written to "bulwark.log" in the data folder, the
+/// encrypted save store "save.dat" there with the configured save password, and the local stand-ins
+/// for the outside services (analytics to a file, the simulated advert overlay, the rate dialog) unless
+/// the host brings its own.
+/// </summary>
+public static class GameFactory
+{
+    public const string LogFileName = "bulwark.log";
+
+    /// <exception cref="SaveFileVersionException">The save file was written by a newer build (it is left untouched).</exception>
+    public static Game CreateDefault(GameSettings settings, Logger? log = null, GameServices? services = null, IAudioBackend? audio = null)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        bool ownLog = log is null;
+        log ??= new Logger();
+        try
+        {
+            Directory.CreateDirectory(settings.DataDir);
+            log.OpenFile(Path.Combine(settings.DataDir, LogFileName));
+            var store = EncryptedFileSaveStore.InDataFolder(settings, log);
+            services ??= new GameServices();
+            services.Analytics ??= new LocalAnalyticsService(settings, log);
+            var game = new Game(settings, services, store, audio, log);
+            services.RewardedVideo ??= new OverlayRewardedVideoService(game);
+            services.RatePrompt ??= new DialogRatePromptService(game);
+            return game;
+        }
+        catch when (ownLog)
+        {
+            log.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>As <see cref="CreateDefault(GameSettings, Logger?, GameServices?, IAudioBackend?)"/>, and writes to the log which settings files were read and every settings problem.</summary>
+    public static Game CreateDefault(SettingsLoadResult loaded, Logger? log = null, GameServices? services = null, IAudioBackend? audio = null)
+    {
+        ArgumentNullException.ThrowIfNull(loaded);
+        var game = CreateDefault(loaded.Settings, log, services, audio);
+        foreach (var file in loaded.SettingsFiles)
+        {
+            game.Log.Info($"Settings read from '{file}'.");
+        }
+        foreach (var problem in loaded.Problems)
+        {
+            game.Log.Warning(problem);
+        }
+        game.Log.Info($"Data folder: '{loaded.Settings.DataDir}'.");
+        return game;
+    }
+}

@@ -1,0 +1,211 @@
+using System.Buffers.Binary;
+using System.Security.Cryptography;
+using System.Text;
+using System.Text.Json;
+
+namespace Bulwark.Engine;
+
+/// <summary>
+/// The bytes of a save file.
+///
+/// Version 1, all integers little-endian:
+/// <code>
+/// offset  size  field
+///      0     4  magic "BWSV"
+///      4     2  format version (1)
+///      6     4  PBKDF2-SHA256 iteration count
+///     10     1  salt length S (16)
+///     11     S  salt
+///   11+S    12  AES-GCM nonce
+///   23+S    16  AES-GCM tag
+///   39+S     4  ciphertext length N
+///   43+S     N  ciphertext
+/// </code>
+/// Everything before the tag is authenticated as associated data, so a changed header fails like a
+/// changed ciphertext. The plaintext is a UTF-8 JSON object: one member per key, in the order the
+/// keys were first saved, each holding the value's own JSON.
+///
+/// A later build that changes the layout raises <see cref="CurrentVersion"/> and keeps a reader for
+/// every older version; the magic and the version field stay where they are.
+/// </summary>
+internal static class SaveFileFormat
+{
+    public const ushort CurrentVersion = 1;
+    public const int SaltLength = 16;
+    public const int NonceLength = 12;
+    public const int TagLength = 16;
+
+    /// <summary>Iteration counts outside this range mark a damaged header (and keep a flipped byte from stalling the start).</summary>
+    public const int MinIterations = 1;
+    public const int MaxIterations = 5_000_000;
+
+    private static readonly byte[] Magic = "BWSV"u8.ToArray();
+
+    public static byte[] Encode(IReadOnlyList<KeyValuePair<string, string>> values, byte[] key, byte[] salt, int iterations)
+        => EncodePlaintext(EncodeValues(values), key, salt, iterations);
+
+    /// <summary>The JSON object of all values, written member by member in the given order.</summary>
+    public static byte[] EncodeValues(IReadOnlyList<KeyValuePair<string, string>> values)
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer))
+        {
+            w.WriteStartObject();
+            foreach (var (k, json) in values)
+            {
+                w.WritePropertyName(k);
+                w.WriteRawValue(json, skipInputValidation: false);
+            }
+            w.WriteEndObject();
+        }
+        return buffer.ToArray();
+    }
+
+    public static byte[] EncodePlaintext(byte[] plaintext, byte[] key, byte[] salt, int iterations)
+    {
+        int headerLength = 4 + 2 + 4 + 1 + salt.Length + NonceLength;
+        var file = new byte[headerLength + TagLength + 4 + plaintext.Length];
+        var span = file.AsSpan();
+        Magic.CopyTo(span);
+        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], CurrentVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(span[6..], iterations);
+        span[10] = (byte)salt.Length;
+        salt.CopyTo(span[11..]);
+        var nonce = span.Slice(11 + salt.Length, NonceLength);
+        RandomNumberGenerator.Fill(nonce);
+        var tag = span.Slice(headerLength, TagLength);
+        BinaryPrimitives.WriteInt32LittleEndian(span[(headerLength + TagLength)..], plaintext.Length);
+        var cipher = span[(headerLength + TagLength + 4)..];
+        using var aes = new AesGcm(key, TagLength);
+        aes.Encrypt(nonce, plaintext, cipher, tag, span[..headerLength]);
+        return file;
+    }
+
+    /// <summary>Reads the header; throws <see cref="SaveFileDamagedException"/> or <see cref="SaveFileVersionException"/>.</summary>
+    public static Header ReadHeader(ReadOnlySpan<byte> file, string path)
+    {
+        if (file.Length < 6 || !file[..4].SequenceEqual(Magic))
+        {
+            throw new SaveFileDamagedException(path, file.Length == 0 ? "the file is empty" : "it does not begin like a save file");
+        }
+        ushort version = BinaryPrimitives.ReadUInt16LittleEndian(file[4..]);
+        if (version == 0)
+        {
+            throw new SaveFileDamagedException(path, "its format version is 0");
+        }
+        if (version > CurrentVersion)
+        {
+            throw new SaveFileVersionException(path, version, CurrentVersion);
+        }
+        // Version 1 is the only layout so far.
+        if (file.Length < 11)
+        {
+            throw new SaveFileDamagedException(path, "it ends inside its header");
+        }
+        int iterations = BinaryPrimitives.ReadInt32LittleEndian(file[6..]);
+        if (iterations < MinIterations || iterations > MaxIterations)
+        {
+            throw new SaveFileDamagedException(path, "its key derivation count is out of range");
+        }
+        int saltLength = file[10];
+        if (saltLength != SaltLength)
+        {
+            throw new SaveFileDamagedException(path, "its salt length is wrong");
+        }
+        int headerLength = 11 + saltLength + NonceLength;
+        if (file.Length < headerLength + TagLength + 4)
+        {
+            throw new SaveFileDamagedException(path, "it ends inside its header");
+        }
+        int cipherLength = BinaryPrimitives.ReadInt32LittleEndian(file[(headerLength + TagLength)..]);
+        if (cipherLength < 0 || cipherLength != file.Length - (headerLength + TagLength + 4))
+        {
+            throw new SaveFileDamagedException(path, "its length does not match its header (truncated or extended)");
+        }
+        return new Header(version, iterations, file.Slice(11, saltLength).ToArray(), headerLength, cipherLength);
+    }
+
+    /// <summary>Decrypts and parses the values of a file whose header has been read.</summary>
+    public static List<KeyValuePair<string, string>> Decode(ReadOnlySpan<byte> file, Header header, byte[] key, string path)
+    {
+        var plaintext = new byte[header.CipherLength];
+        try
+        {
+            using var aes = new AesGcm(key, TagLength);
+            aes.Decrypt(
+                file.Slice(11 + header.Salt.Length, NonceLength),
+                file.Slice(header.HeaderLength + TagLength + 4, header.CipherLength),
+                file.Slice(header.HeaderLength, TagLength),
+                plaintext,
+                file[..header.HeaderLength]);
+        }
+        catch (CryptographicException)
+        {
+            throw new SaveFileDamagedException(path, "it cannot be decrypted: the save password is wrong or the file was changed");
+        }
+        return DecodeValues(plaintext, path);
+    }
+
+    public static List<KeyValuePair<string, string>> DecodeValues(byte[] plaintext, string path)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(plaintext);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new SaveFileDamagedException(path, "its contents are not a JSON object");
+            }
+            var values = new List<KeyValuePair<string, string>>();
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var member in doc.RootElement.EnumerateObject())
+            {
+                if (!seen.Add(member.Name))
+                {
+                    throw new SaveFileDamagedException(path, $"its contents hold the key '{member.Name}' twice");
+                }
+                values.Add(new(member.Name, member.Value.GetRawText()));
+            }
+            return values;
+        }
+        catch (JsonException ex)
+        {
+            throw new SaveFileDamagedException(path, $"its contents are not valid JSON ({ex.Message})");
+        }
+        catch (DecoderFallbackException)
+        {
+            throw new SaveFileDamagedException(path, "its contents are not UTF-8 text");
+        }
+    }
+
+    public readonly record struct Header(ushort Version, int Iterations, byte[] Salt, int HeaderLength, int CipherLength);
+}
+
+/// <summary>A save file that cannot be read: damaged, truncated, or encrypted with another password.</summary>
+public sealed class SaveFileDamagedException : IOException
+{
+    public SaveFileDamagedException(string path, string reason)
+        : base($"The save file '{path}' cannot be read: {reason}.")
+    {
+        FilePath = path;
+        Reason = reason;
+    }
+
+    public string FilePath { get; }
+
+    public string Reason { get; }
+}
+
+/// <summary>A save file written by a newer build, in a format this build does not know. It is left as it is.</summary>
+public sealed class SaveFileVersionException : IOException
+{
+    public SaveFileVersionException(string path, int fileVersion, int newestKnown)
+        : base($"The save file '{path}' has format version {fileVersion}, newer than this build reads (up to {newestKnown}); it was left untouched. Run a newer build of the game, or move the file away to start a new save.")
+    {
+        FilePath = path;
+        FileVersion = fileVersion;
+    }
+
+    public string FilePath { get; }
+
+    public int FileVersion { get; }
+}

@@ -1,0 +1,23 @@
+using System.Text.Json;
+using System.Text.Json.Serialization;
+
+namespace Bulwark.Engine;
+
+/// <summary>
+/// The JSON form of saved values, shared by every store so that a value read back from memory in a
+/// test is read exactly as the file store would read it: public fields included (the game's records
+/// are plain classes with public fields and a constructor taking each field in order), maps written in
+/// their enumeration order and read back in that same order, and non-finite floats kept as text.
+/// </summary>
+internal static class SaveStoreJson
+{
+    public static readonly JsonSerializerOptions Options = new()
+    {
+        IncludeFields = true,
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+    };
+
+    public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
+
+    public static T Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options)!;
+}
