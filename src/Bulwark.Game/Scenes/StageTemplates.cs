@@ -216,7 +216,7 @@ public static class StageTemplates
         UiText("BonusGoldNum", root.transform, new Vector2(50f, 0f), new Vector2(110f, 80f), "0", 50f, StageArt.GoldText);
     }, ui: true);
 
-    /// <summary>The new-block offer: a popup over a backdrop with a list of offer items, one per block type from 1.</summary>
+    /// <summary>The new-block offer: a backdrop, and on it the panel with the script, its title and the list of offer items ("Vertical Layout").</summary>
     public static readonly Template NewBlockPopup = new("NewBlock Popup", root =>
     {
         var rect = EnsureRect(root);
@@ -233,7 +233,7 @@ public static class StageTemplates
         layout.spacing = 24f;
         layout.childForceExpandHeight = false;
 
-        var popup = root.AddComponent<NewBlockPopup>();
+        var popup = panel.gameObject.AddComponent<NewBlockPopup>();
         for (int type = 1; type <= 4; type++)
         {
             popup.newBlocks.Add(NewBlockItem(type));
