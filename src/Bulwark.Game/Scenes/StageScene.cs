@@ -111,7 +111,7 @@ public static class StageScene
         var fieldTop = Marker("Field Top", header.transform, new Vector2(0.5f, 0f));
         var fieldBottom = Marker("Field Bottom", footer.transform, new Vector2(0.5f, 1f));
 
-        var counter = BuildCounter(canvasObject.transform, data.HeaderHeight);
+        var counter = BuildCounter(header.transform);
 
         gc.stage = data.SceneName;
         gc.maxWaves = data.MaxWaves;
@@ -249,16 +249,15 @@ public static class StageScene
         return rect;
     }
 
-    /// <summary>The block counter, tagged "Blocks Num", just under the header on the left.</summary>
-    private static BlockNumText BuildCounter(Transform canvas, float headerHeight)
+    /// <summary>The block counter, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
+    private static BlockNumText BuildCounter(Transform header)
     {
-        var label = StageTemplates.UiText("Blocks Num", canvas, Vector2.Zero, new Vector2(200f, 56f), "0/0", 38f, StageArt.CountText.WithAlpha(0.85f));
-        label.alignment = TextAnchor.MiddleLeft;
+        var label = StageTemplates.UiText("Blocks Num", header, Vector2.Zero, new Vector2(320f, 44f), "0/0", 34f, StageArt.CountText.WithAlpha(0.8f));
         var rect = label.rectTransform;
-        rect.anchorMin = new Vector2(0f, 1f);
-        rect.anchorMax = new Vector2(0f, 1f);
-        rect.pivot = new Vector2(0f, 1f);
-        rect.anchoredPosition = new Vector2(24f, -headerHeight - 8f);
+        rect.anchorMin = new Vector2(0.5f, 0f);
+        rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.pivot = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0f, 6f);
         label.gameObject.tag = "Blocks Num";
         var counter = label.gameObject.AddComponent<BlockNumText>();
         counter.blockNumTxt = label;

@@ -192,19 +192,20 @@ public static class StageTemplates
 
     /// <summary>
     /// The bonus-gold button placed in the footer on a run's first wave: a gold pill with the amount in
-    /// its child "BonusGoldNum" and a play mark for the video it asks for.
+    /// its child "BonusGoldNum" and a play mark for the video it asks for. It sits in the footer's bottom
+    /// bar, left of the Start button (the speed-up offer takes the right).
     /// </summary>
     public static readonly Template BonusGoldBtn = new("BonusGold Btn", root =>
     {
         var rect = EnsureRect(root);
-        rect.anchorMin = new Vector2(1f, 1f);
-        rect.anchorMax = new Vector2(1f, 1f);
-        rect.pivot = new Vector2(1f, 0f);
-        rect.sizeDelta = new Vector2(250f, 96f);
-        rect.anchoredPosition = new Vector2(-24f, 18f);
+        rect.anchorMin = Vector2.Zero;
+        rect.anchorMax = Vector2.Zero;
+        rect.pivot = Vector2.Zero;
+        rect.sizeDelta = new Vector2(250f, 104f);
+        rect.anchoredPosition = new Vector2(24f, 16f);
 
         var image = root.AddComponent<Image>();
-        image.sprite = StageArt.Square("Bonus Pill", rect.sizeDelta, Color.white, 48f);
+        image.sprite = StageArt.Square("Bonus Pill", rect.sizeDelta, Color.white, 52f);
         image.color = StageArt.Gold;
         root.AddComponent<Button>();
         root.AddComponent<BonusGold>();
