@@ -252,12 +252,12 @@ public static class StageScene
     /// <summary>The block counter, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
     private static BlockNumText BuildCounter(Transform header)
     {
-        var label = StageTemplates.UiText("Blocks Num", header, Vector2.Zero, new Vector2(320f, 44f), "0/0", 34f, StageArt.CountText.WithAlpha(0.8f));
+        var label = StageTemplates.UiText("Blocks Num", header, Vector2.Zero, new Vector2(320f, 40f), "0/0", 32f, StageArt.CountText.WithAlpha(0.8f));
         var rect = label.rectTransform;
         rect.anchorMin = new Vector2(0.5f, 0f);
         rect.anchorMax = new Vector2(0.5f, 0f);
         rect.pivot = new Vector2(0.5f, 0f);
-        rect.anchoredPosition = new Vector2(0f, 6f);
+        rect.anchoredPosition = new Vector2(0f, 4f);
         label.gameObject.tag = "Blocks Num";
         var counter = label.gameObject.AddComponent<BlockNumText>();
         counter.blockNumTxt = label;

@@ -155,4 +155,46 @@ public class FieldLayoutTests
         Assert.True(edge.isOverLapped);
         Assert.False(inside.isOverLapped);
     }
+
+    [Fact]
+    public void The_older_wall_rule_keeps_its_walls_half_a_unit_outside_the_view_and_the_bars_every_frame()
+    {
+        using var run = Fitted(new StageSceneData { Stage = 1, MaxWaves = 10, Horizontal = 8, Vertical = 10, BlockMaxNum = 6 });
+        var parent = new GameObject("Old Walls");
+        foreach (var name in new[] { "Top", "Bottom", "Left", "Right" })
+        {
+            new GameObject(name).transform.SetParent(parent.transform, worldPositionStays: false);
+        }
+        var walls = parent.AddComponent<Walls>();
+        walls.footer = run.Fitting.footer;
+        walls.header = run.Fitting.header;
+        walls.camera = run.Camera;
+        run.Frames(1);
+        float near = run.Camera.transform.position.Z + run.Camera.nearClipPlane;
+        Near(new Vector3(-540.5f, 0f, 0f), parent.transform.Find("Left")!.position, "Left");
+        Near(new Vector3(540.5f, 0f, 0f), parent.transform.Find("Right")!.position, "Right");
+        Near(new Vector3(0f, FooterY - 0.5f, near), parent.transform.Find("Bottom")!.position, "Bottom");
+        Near(new Vector3(0f, HeaderY + 0.5f, near), parent.transform.Find("Top")!.position, "Top");
+
+        parent.transform.Find("Left")!.position = Vector3.Zero;
+        run.Frames(1);
+        Near(new Vector3(-540.5f, 0f, 0f), parent.transform.Find("Left")!.position, "Left again");
+    }
+
+    [Fact]
+    public void The_footer_aligned_wall_follows_the_footer_s_top_centre_read_as_a_screen_point()
+    {
+        using var run = Fitted(new StageSceneData { Stage = 1, MaxWaves = 10, Horizontal = 8, Vertical = 10, BlockMaxNum = 6 });
+        var wall = new GameObject("Aligned Wall");
+        wall.transform.position = new Vector3(1f, 2f, 7f);
+        var align = wall.AddComponent<AlignWallToFooter>();
+        align.footer = run.Fitting.footerObject;
+        align.wall = wall;
+        align.uiCamera = run.Camera;
+        run.Frames(1);
+        var top = align.GetTopCenterPosition(run.Fitting.footerObject);
+        Near(FooterY, top.Y, "footer top");
+        var expected = run.Camera.ScreenToWorldPoint(top);
+        Near(new Vector3(expected.X, expected.Y, 7f), wall.transform.position, "wall");
+    }
 }

@@ -97,4 +97,31 @@ public class StageScenesTests
         // The drag's ray cast sees blocks only.
         Assert.Equal(1 << StagePhysics.BlockLayer, (int)gc.layerMask);
     }
+
+    [Fact]
+    public void A_launch_of_a_stage_that_does_not_exist_leaves_the_title_to_hand_over()
+    {
+        var log = new Logger { WriteToConsole = false };
+        log.StartCapture();
+        using var game = new Bulwark.Engine.Game(new GameSettings { RandomSeed = 3 }, log: log);
+        BulwarkGame.Register(game);
+        game.Scenes.Register("Tutorial", _ => new GameObject("Tutorial Root"));
+        using var host = new HeadlessHost(game);
+        game.Boot(BulwarkGame.FirstScene);
+        BulwarkGame.StartStageOnLaunch(game, 99);
+        Assert.True(host.RunUntil(() => game.Scenes.ActiveScene?.name == "Tutorial", 60 * 10));
+        Assert.Contains(log.Captured!, e => e.Level == LogLevel.Error && e.Message.Contains("stage 99"));
+    }
+
+    [Fact]
+    public void A_stage_launch_starts_a_run_the_way_the_home_tab_does()
+    {
+        using var run = new StageRun(4);
+        Assert.Equal(1, run.Igm.level);
+        Assert.True(run.Igm.SpeedUp);
+        Assert.Equal(run.Gm.user.startGoldLv, run.Igm.gold);
+        Assert.Equal(new[] { 0 }, run.Igm.inGameBlockLV.Keys);
+        run.Frames(60 * 8);
+        Assert.Equal("Stage 4", run.Game.Scenes.ActiveScene!.name); // the title does not hand over as well
+    }
 }
