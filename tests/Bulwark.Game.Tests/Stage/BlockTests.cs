@@ -172,6 +172,27 @@ public class BlockTests
     }
 
     [Fact]
+    public void Two_balls_finishing_a_block_in_the_same_step_count_it_destroyed_once()
+    {
+        using var run = BallPhase();
+        run.Hold(0, hpLv: 1);
+        var doomed = run.Spawn(0, 3, 5);
+        run.Spawn(0, 6, 8);
+        run.Frames(1);
+        run.StartBallPhase(volley: false);
+        var p = doomed.transform.position;
+        float below = p.Y - run.Cell / 2f - 0.8f * run.Cell;
+        var a = run.Throw(new Vector2(p.X - 0.4f * run.Cell, below), new Vector2(0f, 900f), 5);
+        var b = run.Throw(new Vector2(p.X + 0.4f * run.Cell, below), new Vector2(0f, 900f), 5);
+        Assert.True(run.Host.RunUntil(() => a.hp < 5 && b.hp < 5, 120));
+        run.Frames(1);
+        Assert.True(doomed.IsDestroyed);
+        Assert.Equal(1, run.Gc.sc.blockNum);
+        Assert.Equal(1, run.Container.childCount);
+        Assert.Equal("1/" + run.Gc.sc.blockMaxNum, run.Gc.blockNumText.blockNumTxt.text);
+    }
+
+    [Fact]
     public void A_second_shake_replaces_the_first_and_ends_half_a_second_after_it()
     {
         using var run = BallPhase();
