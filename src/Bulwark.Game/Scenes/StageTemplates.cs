@@ -178,7 +178,7 @@ public static class StageTemplates
         line.endColor = StageArt.AimLine.WithAlpha(0.1f);
         line.sortingOrder = AimOrder;
 
-        var hp = StageArt.Label("HP", root.transform, Vector3.Zero, 0.62f, StageArt.BallText, BallTextOrder);
+        var hp = StageArt.Label("HP", root.transform, Vector3.Zero, 0.7f, StageArt.BallText, BallTextOrder);
         var count = StageArt.Label("Num", root.transform, new Vector3(0.95f, 0f, 0f), 0.8f, StageArt.CountText, BallTextOrder, TextAnchor.MiddleLeft);
 
         var ball = root.AddComponent<Ball>();
