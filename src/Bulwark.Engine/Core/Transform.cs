@@ -135,7 +135,8 @@ public class Transform : Component
 
     internal List<Transform> Children => children;
 
-    public Vector3 localPosition
+    /// <summary>Position relative to the parent (rectangles answer their pivot's place in the parent's space).</summary>
+    public virtual Vector3 localPosition
     {
         get => localPos;
         set => localPos = value;

@@ -38,6 +38,7 @@ public sealed class Game : IDisposable
         Physics = new PhysicsWorld(this);
         Tweens = new TweenEngine(this);
         Ui = new UiSystem(this);
+        Renderer = new SceneRenderer(this);
         Resources = new TextResources();
         context = new MainThreadContext(this);
         current = this;
@@ -77,6 +78,9 @@ public sealed class Game : IDisposable
     public TweenEngine Tweens { get; }
 
     public UiSystem Ui { get; }
+
+    /// <summary>Draws the frame; the host calls <see cref="SceneRenderer.Draw"/> after each <see cref="Step"/>.</summary>
+    public SceneRenderer Renderer { get; }
 
     public TextResources Resources { get; }
 
