@@ -9,13 +9,18 @@ public sealed class Template
 {
     private readonly Action<GameObject> build;
 
-    public Template(string name, Action<GameObject> build)
+    /// <summary>A template; with <paramref name="ui"/> its root is a user-interface rectangle (a popup, a button).</summary>
+    public Template(string name, Action<GameObject> build, bool ui = false)
     {
         Name = name;
         this.build = build;
+        IsUi = ui;
     }
 
     public string Name { get; }
+
+    /// <summary>The root of a copy gets a <see cref="RectTransform"/>.</summary>
+    public bool IsUi { get; }
 
     internal void Build(GameObject root) => build(root);
 }

@@ -1,8 +1,5 @@
 using System.Numerics;
 using Bulwark.Engine;
-using GameOverPopup = Bulwark.Scripts.GameOverUI;
-using SpeedUpOffer = Bulwark.Scripts.SpeedUpBtn;
-using StageClearPopup = Bulwark.Scripts.StageClearUI;
 
 namespace Bulwark.Scripts;
 
@@ -17,13 +14,13 @@ public static class StageUiBuilder
     public const float HeaderHeight = 180f;
 
     /// <summary>Height of the footer panel before the field fitting stretches it.</summary>
-    public const float FooterHeight = 600f;
+    public const float FooterHeight = 560f;
 
     /// <summary>Height of the footer's bottom bar that holds the Start button and the footer offers.</summary>
-    public const float FooterBarHeight = 150f;
+    public const float FooterBarHeight = 136f;
 
     /// <summary>Height of one upgrade row.</summary>
-    public const float RowHeight = 132f;
+    public const float RowHeight = 120f;
 
     public const int BlockTypeCount = 5;
 
@@ -64,16 +61,14 @@ public static class StageUiBuilder
 
     /// <summary>
     /// The footer panel "Footer" along the bottom of the canvas: the scrolling list of upgrade rows
-    /// ("Scroll View"/"Viewport"/"Content") over the bar "Additional Btns" with the "Start Btn". Its
-    /// child "Field Edge" marks its upper edge, where the field ends; the field fitting may stretch the
-    /// panel up to the field, and the list stretches with it.
+    /// ("Scroll View"/"Viewport"/"Content") over the bar "Additional Btns" with the "Start Btn". The
+    /// field fitting may stretch the panel up to the field; the list stretches with it.
     /// </summary>
     public static GameObject BuildFooter(Transform canvas)
     {
         var footer = Widgets.Panel("Footer", canvas, Palette.Bar, blocksPresses: true).gameObject;
         footer.Band(0f, FooterHeight, y: FooterHeight / 2f);
         Widgets.Panel("Edge", footer.transform, Palette.BarEdge).gameObject.Band(1f, 4f, pivotY: 1f);
-        Widgets.Rect("Field Edge", footer.transform).Band(1f, 0f);
 
         var scrollView = Widgets.Rect("Scroll View", footer.transform);
         scrollView.Fill(top: 14f, bottom: FooterBarHeight);
@@ -86,7 +81,7 @@ public static class StageUiBuilder
         content.Band(1f, 0f, pivotY: 1f);
         var rows = content.AddComponent<VerticalLayoutGroup>();
         rows.padding = new RectOffset(14, 14, 6, 6);
-        rows.spacing = 12f;
+        rows.spacing = 10f;
         rows.childControlWidth = true;
         rows.childControlHeight = true;
         rows.childForceExpandWidth = true;
@@ -98,7 +93,7 @@ public static class StageUiBuilder
         var bar = Widgets.Rect("Additional Btns", footer.transform);
         bar.Band(0f, FooterBarHeight, y: FooterBarHeight / 2f);
         var start = Widgets.Button("Start Btn", bar.transform, "START", Palette.Go, 60f, 40f);
-        start.gameObject.Pin(Centre, Vector2.Zero, new Vector2(520f, 112f));
+        start.gameObject.Pin(Centre, Vector2.Zero, new Vector2(500f, 104f));
 
         var script = footer.AddComponent<Footer>();
         for (int type = 0; type < BlockTypeCount; type++)
@@ -109,7 +104,7 @@ public static class StageUiBuilder
     }
 
     private static readonly Template[] Rows = Enumerable.Range(0, BlockTypeCount)
-        .Select(t => new Template("Upgrade Row " + t, root => BuildRow(root, t)))
+        .Select(t => new Template("Upgrade Row " + t, root => BuildRow(root, t), ui: true))
         .ToArray();
 
     /// <summary>The upgrade-row template of a block type.</summary>
@@ -126,14 +121,14 @@ public static class StageUiBuilder
         root.AddComponent<LayoutElement>().preferredHeight = RowHeight;
 
         var swatch = Widgets.Panel("Block", t, Palette.BlockColor(type), type == 4 ? 42f : 16f);
-        swatch.gameObject.Pin(Left, new Vector2(26f, 0f), new Vector2(84f, 84f));
+        swatch.gameObject.Pin(Left, new Vector2(26f, 0f), new Vector2(80f, 80f));
 
         var buttons = new (string name, string caption)[] { ("Block Upgrade", "Block"), ("Hp Upgrade", "HP"), ("Jackpot Upgrade", "Jackpot") };
         const float width = 292f, gap = 16f;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -20f - (buttons.Length - 1 - i) * (width + gap);
-            UpgradeButton(t, buttons[i].name, buttons[i].caption).gameObject.Pin(Right, new Vector2(x, 0f), new Vector2(width, 108f));
+            UpgradeButton(t, buttons[i].name, buttons[i].caption).gameObject.Pin(Right, new Vector2(x, 0f), new Vector2(width, 98f));
         }
 
         root.AddComponent<UpgradeBtns>().blockType = type;
@@ -148,13 +143,13 @@ public static class StageUiBuilder
         var button = Widgets.Button(name, row, "", Palette.Button, radius: 22f);
         var t = button.transform;
         button.gameObject.AddComponent<CanvasGroup>();
-        Widgets.Label("Caption", t, caption, 26f, Palette.Muted, TextAnchor.MiddleLeft)
-            .gameObject.Pin(new Vector2(0f, 1f), new Vector2(18f, -8f), new Vector2(150f, 34f));
-        Widgets.Label("Current Value", t, "", 46f, Palette.Text, TextAnchor.MiddleLeft)
-            .gameObject.Pin(Vector2.Zero, new Vector2(18f, 10f), new Vector2(130f, 58f));
-        Coin("Coin", t, 30f).gameObject.Pin(Right, new Vector2(-118f, -16f), new Vector2(30f, 30f));
+        Widgets.Label("Caption", t, caption, 24f, Palette.Muted, TextAnchor.MiddleLeft)
+            .gameObject.Pin(new Vector2(0f, 1f), new Vector2(18f, -6f), new Vector2(150f, 30f));
+        Widgets.Label("Current Value", t, "", 44f, Palette.Text, TextAnchor.MiddleLeft)
+            .gameObject.Pin(Vector2.Zero, new Vector2(18f, 6f), new Vector2(130f, 52f));
+        Coin("Coin", t, 30f).gameObject.Pin(Right, new Vector2(-118f, -12f), new Vector2(30f, 30f));
         Widgets.Label("Gold", t, "", 38f, Palette.Gold, TextAnchor.MiddleLeft)
-            .gameObject.Pin(Right, new Vector2(-10f, -16f), new Vector2(100f, 50f));
+            .gameObject.Pin(Right, new Vector2(-10f, -12f), new Vector2(100f, 50f));
         return button;
     }
 
@@ -176,8 +171,8 @@ public static class StageUiBuilder
         VideoMark(twice.transform);
         Widgets.Label("Label", twice.transform, "X2 Reward", 50f, Palette.Text).gameObject.Fill(left: 70f);
 
-        root.AddComponent<GameOverPopup>();
-    });
+        root.AddComponent<GameOverUI>();
+    }, ui: true);
 
     /// <summary>The stage-clear popup, "Clear Popup" over the backdrop: the title, the 20 diamonds and Home.</summary>
     public static Template StageClearUI { get; } = new("StageClearUI", root =>
@@ -192,8 +187,8 @@ public static class StageUiBuilder
         btns.Band(0f, 130f, y: 70f, pivotY: 0f, inset: 60f);
         Widgets.Button("HomeBtn", btns.transform, "Home", Palette.Go, 56f, 36f).gameObject.Pin(Centre, Vector2.Zero, new Vector2(420f, 130f));
 
-        panel.gameObject.AddComponent<StageClearPopup>();
-    });
+        panel.gameObject.AddComponent<StageClearUI>();
+    }, ui: true);
 
     /// <summary>
     /// The pause popup: its own canvas above the stage's, a backdrop over the whole screen (so the pause
@@ -218,7 +213,7 @@ public static class StageUiBuilder
         Widgets.Button("PlayBtn", btns.transform, "Play", Palette.Go, 52f, 36f).gameObject.Pin(Right, Vector2.Zero, new Vector2(360f, 130f));
 
         panel.gameObject.AddComponent<PausePopup>();
-    });
+    }, ui: true);
 
     /// <summary>The look of a free speed-up offer (the paid one plays a video first).</summary>
     public static readonly Sprite FreeSpeedUpSprite = new() { name = "Speed Up Free", cornerRadius = 34f };
@@ -229,7 +224,7 @@ public static class StageUiBuilder
     /// </summary>
     public static Template SpeedUpBtn { get; } = new("SpeedUpBtn", root =>
     {
-        root.Pin(new Vector2(1f, 0f), new Vector2(-24f, 19f), new Vector2(220f, 112f));
+        root.Pin(new Vector2(1f, 0f), new Vector2(-24f, 16f), new Vector2(220f, 104f));
         var image = root.AddComponent<Image>();
         image.sprite = Widgets.RoundedSprite(34f);
         image.color = Palette.Video;
@@ -237,8 +232,8 @@ public static class StageUiBuilder
         button.targetGraphic = image;
         Widgets.Label("Label", root.transform, "x1.5", 52f, Palette.Text).gameObject.Fill(bottom: 30f);
         Widgets.Label("Caption", root.transform, "SPEED", 28f, Palette.Text).gameObject.Band(0f, 36f, y: 12f, pivotY: 0f);
-        root.AddComponent<SpeedUpOffer>().freeImg = FreeSpeedUpSprite;
-    });
+        root.AddComponent<SpeedUpBtn>().freeImg = FreeSpeedUpSprite;
+    }, ui: true);
 
     /// <summary>A gold coin.</summary>
     private static Image Coin(string name, Transform parent, float size)

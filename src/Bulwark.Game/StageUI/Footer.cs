@@ -20,7 +20,7 @@ public class Footer : Behaviour
 
     public Transform content = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;
         content = transform.Find("Scroll View/Viewport/Content")!;

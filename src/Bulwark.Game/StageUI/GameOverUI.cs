@@ -33,7 +33,7 @@ public class GameOverUI : Behaviour
         return (int)MathF.Ceiling(product);
     }
 
-    protected internal override void Start()
+    protected override void Start()
     {
         var managers = GameObject.FindGameObjectWithTag("GameManager")!;
         igm = managers.GetComponent<InGameManager>()!;

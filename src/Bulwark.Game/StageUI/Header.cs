@@ -8,7 +8,7 @@ public class Header : Behaviour
     public Button pauseBtn = null!;
     public Template? pausePopup;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         pauseBtn = transform.Find("Stop")!.GetComponent<Button>()!;
         pauseBtn.onClick.AddListener(PauseGame);

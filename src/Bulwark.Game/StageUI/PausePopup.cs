@@ -16,7 +16,7 @@ public class PausePopup : Behaviour
     public Text waveTxt = null!;
     public Text moneyTxt = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         Time.timeScale = 0f;
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;

@@ -17,7 +17,7 @@ public class SpeedUpBtn : Behaviour
     public Sprite? freeImg;
     public bool doesFree;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;
         doesFree = false;

@@ -18,7 +18,7 @@ public class StageClearUI : Behaviour
     public Text diamondTxt = null!;
     public Button homeBtn = null!;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         am = GameObject.FindGameObjectWithTag("GameManager")!.GetComponent<AnalyticsManager>()!;
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;

@@ -7,7 +7,7 @@ public class TextMeshOrderInLayer : Behaviour
 {
     public int orderInLayer;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         if (GetComponent<MeshRenderer>() is { } mesh)
         {

@@ -22,7 +22,7 @@ public class UpgradeBtns : Behaviour
     public BlockNumText? blockNumText;
     public int blockType;
 
-    protected internal override void Start()
+    protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;
         blockUpgrade = transform.Find("Block Upgrade")!.GetComponent<Button>()!;
@@ -45,7 +45,7 @@ public class UpgradeBtns : Behaviour
         RefreshLooks();
     }
 
-    protected internal override void Update() => RefreshLooks();
+    protected override void Update() => RefreshLooks();
 
     private InGameManager Igm => gc.igm;
 
