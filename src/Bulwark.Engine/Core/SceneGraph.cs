@@ -217,7 +217,7 @@ public sealed class SceneGraph
         GameObject root;
         try
         {
-            root = new GameObject(template.Name, template.IsUi);
+            root = new GameObject(template.Name, template.IsWidget);
             template.Build(root);
             if (parent is not null)
             {

@@ -9,18 +9,18 @@ public sealed class Template
 {
     private readonly Action<GameObject> build;
 
-    /// <summary>A template; with <paramref name="ui"/> its root is a user-interface rectangle (a popup, a button).</summary>
+    /// <param name="ui">The root is a widget: its transform is a <see cref="RectTransform"/>.</param>
     public Template(string name, Action<GameObject> build, bool ui = false)
     {
         Name = name;
         this.build = build;
-        IsUi = ui;
+        IsWidget = ui;
     }
 
     public string Name { get; }
 
-    /// <summary>The root of a copy gets a <see cref="RectTransform"/>.</summary>
-    public bool IsUi { get; }
+    /// <summary>The copies' roots are widgets (rectangles).</summary>
+    public bool IsWidget { get; }
 
     internal void Build(GameObject root) => build(root);
 }

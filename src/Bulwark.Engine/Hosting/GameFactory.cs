@@ -2,8 +2,9 @@ namespace Bulwark.Engine;
 
 /// <summary>
 /// Builds the game that a host runs: the log also written to "bulwark.log" in the data folder, the
-/// encrypted save store "save.dat" there with the configured save password, and the local analytics
-/// (unless the host brings its own services).
+/// encrypted save store "save.dat" there with the configured save password, and the local stand-ins
+/// for the outside services (analytics to a file, the simulated advert overlay, the rate dialog) unless
+/// the host brings its own.
 /// </summary>
 public static class GameFactory
 {
@@ -22,7 +23,10 @@ public static class GameFactory
             var store = EncryptedFileSaveStore.InDataFolder(settings, log);
             services ??= new GameServices();
             services.Analytics ??= new LocalAnalyticsService(settings, log);
-            return new Game(settings, services, store, audio, log);
+            var game = new Game(settings, services, store, audio, log);
+            services.RewardedVideo ??= new OverlayRewardedVideoService(game);
+            services.RatePrompt ??= new DialogRatePromptService(game);
+            return game;
         }
         catch when (ownLog)
         {

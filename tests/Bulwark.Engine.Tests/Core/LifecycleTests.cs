@@ -139,3 +139,16 @@ public class LifecycleTests
         Assert.Equal("Label", made.transform.GetChild(0).gameObject.Name);
     }
 }
+
+public class WidgetTemplateTests
+{
+    [Fact]
+    public void AWidgetTemplateGivesItsCopiesARectangle()
+    {
+        using var host = TestGames.NewHost();
+        var popup = new Template("Popup", _ => { }, ui: true);
+        var plain = new Template("Ball", _ => { });
+        Assert.NotNull(SceneObject.Instantiate(popup).rectTransform);
+        Assert.Null(SceneObject.Instantiate(plain).rectTransform);
+    }
+}

@@ -12,6 +12,13 @@ public class ShortcutTests
 
     private static Image ImageOf(GameObject go) => go.GetComponent<Image>() ?? go.AddComponent<Image>();
 
+    // Placing the widget by its world position moves its anchored position too; anchor tweens start from the anchors.
+    private static RectTransform AtAnchorOrigin(GameObject go)
+    {
+        go.rectTransform!.anchoredPosition = Vector2.Zero;
+        return go.rectTransform;
+    }
+
     // Every object starts at world (2, 4, 6) under a parent at (1, 1, 1), with a grey half-transparent image.
     public static TheoryData<Case> Cases => new()
     {
@@ -25,9 +32,9 @@ public class ShortcutTests
         new Case("scale all", go => go.transform.DOScale(0f, 1f), go => go.transform.localScale, new Vector3(0.5f), Vector3.Zero),
         new Case("fade", go => ImageOf(go).DOFade(1f, 1f), go => ImageOf(go).color, new Color(0.5f, 0.5f, 0.5f, 0.75f), new Color(0.5f, 0.5f, 0.5f, 1f)),
         new Case("colour", go => ImageOf(go).DOColor(new Color(1, 0, 0.5f, 1), 1f), go => ImageOf(go).color, new Color(0.75f, 0.25f, 0.5f, 0.75f), new Color(1, 0, 0.5f, 1)),
-        new Case("anchor", go => go.rectTransform!.DOAnchorPos(new Vector2(10, -350), 1f), go => go.rectTransform!.anchoredPosition, new Vector2(5, -175), new Vector2(10, -350)),
-        new Case("anchor x", go => go.rectTransform!.DOAnchorPosX(10f, 1f), go => go.rectTransform!.anchoredPosition, new Vector2(5, 0), new Vector2(10, 0)),
-        new Case("anchor y", go => go.rectTransform!.DOAnchorPosY(-350f, 1f), go => go.rectTransform!.anchoredPosition, new Vector2(0, -175), new Vector2(0, -350)),
+        new Case("anchor", go => AtAnchorOrigin(go).DOAnchorPos(new Vector2(10, -350), 1f), go => go.rectTransform!.anchoredPosition, new Vector2(5, -175), new Vector2(10, -350)),
+        new Case("anchor x", go => AtAnchorOrigin(go).DOAnchorPosX(10f, 1f), go => go.rectTransform!.anchoredPosition, new Vector2(5, 0), new Vector2(10, 0)),
+        new Case("anchor y", go => AtAnchorOrigin(go).DOAnchorPosY(-350f, 1f), go => go.rectTransform!.anchoredPosition, new Vector2(0, -175), new Vector2(0, -350)),
         new Case("size", go => go.rectTransform!.DOSizeDelta(new Vector2(300, 50), 1f), go => go.rectTransform!.sizeDelta, new Vector2(200, 75), new Vector2(300, 50)),
     };
 

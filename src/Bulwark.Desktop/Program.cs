@@ -1,0 +1,185 @@
+using System.Globalization;
+using Bulwark.Engine;
+using Bulwark.Scripts;
+
+namespace Bulwark.Desktop;
+
+/// <summary>What the command line asks for: the game's settings and the desktop's own launch options.</summary>
+public sealed record DesktopLaunch
+{
+    public GameSettings Settings { get; init; } = new();
+
+    /// <summary>Run this many frames, then exit.</summary>
+    public int? Frames { get; init; }
+
+    /// <summary>With <see cref="Frames"/>: write a PNG of the last frame here.</summary>
+    public string? Screenshot { get; init; }
+
+    /// <summary>Begin a run of this stage right after start-up.</summary>
+    public int? Stage { get; init; }
+
+    public bool VSync { get; init; } = true;
+
+    public bool Help { get; init; }
+
+    /// <summary>What stops the launch (a bad smoke-run option).</summary>
+    public IReadOnlyList<string> Problems { get; init; } = Array.Empty<string>();
+
+    /// <summary>Settings that were reported and replaced by their defaults; the game still starts.</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = Array.Empty<string>();
+
+    public SettingsLoadResult? Loaded { get; init; }
+}
+
+public static class Program
+{
+    public const string Usage =
+        "Usage: Bulwark.Desktop [options]\n" +
+        "  --data-dir DIR     folder of the save, the log and the analytics file\n" +
+        "  --frames N         run N frames, then exit (0 when all went well)\n" +
+        "  --screenshot FILE  with --frames: write a PNG of the last frame to FILE and check it is not blank\n" +
+        "  --stage N          begin a run of stage N right after start-up\n" +
+        "  --seed N           seed of the random source\n" +
+        "  --settings FILE    read settings from FILE (see the README for every setting)\n" +
+        "  --no-vsync         do not wait for the display between frames (to measure the frame time)\n" +
+        "  --help             show this text";
+
+    /// <summary>
+    /// Exit status: 0 when the game ended normally, 1 on an unexpected error (logged), 2 on a bad
+    /// command line, 3 when the screenshot could not be written or shows a blank frame.
+    /// </summary>
+    public static int Main(string[] args)
+    {
+        var launch = ParseCommandLine(args);
+        foreach (string warning in launch.Warnings)
+        {
+            Console.Error.WriteLine($"WARNING: {warning}");
+        }
+        if (launch.Problems.Count > 0)
+        {
+            foreach (string problem in launch.Problems)
+            {
+                Console.Error.WriteLine($"ERROR: {problem}");
+            }
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        if (launch.Help)
+        {
+            Console.WriteLine(Usage);
+            return 0;
+        }
+        var log = new Logger();
+        AppDomain.CurrentDomain.UnhandledException += (_, e) =>
+        {
+            if (e.ExceptionObject is Exception ex)
+            {
+                log.Exception(ex);
+            }
+        };
+        try
+        {
+            return Run(launch, log);
+        }
+        catch (Exception ex)
+        {
+            log.Exception(ex);
+            Console.Error.WriteLine("Bulwark stopped on an unexpected error (see above).");
+            return 1;
+        }
+        finally
+        {
+            log.Dispose();
+        }
+    }
+
+    private static int Run(DesktopLaunch launch, Logger log)
+    {
+        var settings = launch.Settings;
+        var options = new HostOptions
+        {
+            WindowWidth = settings.WindowWidth,
+            WindowHeight = settings.WindowHeight,
+            VSync = launch.VSync,
+            Frames = launch.Frames,
+            Screenshot = launch.Screenshot,
+        };
+        using var host = new DesktopHost(options, log);
+        int status;
+        using (var game = launch.Loaded is null
+            ? GameFactory.CreateDefault(settings, log, audio: host.Audio)
+            : GameFactory.CreateDefault(launch.Loaded, log, audio: host.Audio))
+        {
+            BulwarkGame.Register(game);
+            game.Boot(BulwarkGame.FirstScene);
+            status = host.Run(game, game.Renderer.Draw);
+        }
+        var stats = host.Stats;
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"frames: {stats.Frames}, avg frame ms: {stats.AverageMs:0.00}, worst frame ms after warm-up: {stats.WorstMs:0.00}, managed bytes per frame after warm-up: {stats.AllocatedBytesPerFrame:0.#}"));
+        return status;
+    }
+
+    /// <summary>
+    /// Reads the command line: the desktop's own <c>--no-vsync</c> and <c>--help</c>, and everything
+    /// else through the game's settings loader (<c>--data-dir</c>, <c>--frames</c>, <c>--screenshot</c>,
+    /// <c>--stage</c>, <c>--seed</c>, <c>--settings</c> and the rest). Bad settings are warnings (their
+    /// defaults stand); a smoke run that cannot be carried out is a problem.
+    /// </summary>
+    public static DesktopLaunch ParseCommandLine(string[] args, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        bool vsync = true, help = false;
+        var rest = new List<string>();
+        foreach (string arg in args)
+        {
+            switch (arg)
+            {
+                case "--no-vsync":
+                    vsync = false;
+                    break;
+                case "--help" or "-h":
+                    help = true;
+                    break;
+                default:
+                    rest.Add(arg);
+                    break;
+            }
+        }
+        var loaded = SettingsLoader.Load(rest.ToArray(), AppContext.BaseDirectory, environment);
+        var problems = new List<string>();
+        var warnings = new List<string>();
+        foreach (string p in loaded.Problems)
+        {
+            // A smoke run whose frame count or screenshot cannot be read must not pass as a normal run.
+            if (p.Contains("--frames", StringComparison.Ordinal) || p.Contains("--screenshot", StringComparison.Ordinal))
+            {
+                problems.Add(p);
+            }
+            else
+            {
+                warnings.Add(p);
+            }
+        }
+        var launch = loaded.Launch;
+        if (launch.Frames is <= 0)
+        {
+            problems.Add($"--frames needs a whole number above 0, not '{launch.Frames}'.");
+        }
+        if (launch.Screenshot is not null && launch.Frames is null)
+        {
+            problems.Add("--screenshot needs --frames: the screenshot is of the last frame.");
+        }
+        return new DesktopLaunch
+        {
+            Settings = loaded.Settings,
+            Frames = launch.Frames,
+            Screenshot = launch.Screenshot is null ? null : Path.GetFullPath(launch.Screenshot),
+            Stage = launch.Stage,
+            VSync = vsync,
+            Help = help,
+            Problems = problems,
+            Warnings = warnings,
+            Loaded = loaded,
+        };
+    }
+}

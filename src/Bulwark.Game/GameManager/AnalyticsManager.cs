@@ -1,0 +1,116 @@
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts;
+
+/// <summary>
+/// Starts the analytics service once per launch and sends the game's events while it runs. Events
+/// made while it is not running are dropped; the count of finished plays is saved either way.
+/// </summary>
+public class AnalyticsManager : Behaviour
+{
+    public string environment = "dev";
+
+    /// <summary>The title may go on: the service started, or 5 s have passed since its start ended.</summary>
+    public bool doesSetting;
+
+    private bool doesInitialized;
+    private int playTime;
+    private bool firstPlayed;
+
+    private static ISaveStore Store => Bulwark.Engine.Game.Current.Store;
+
+    protected override void Start()
+    {
+        _ = StartAnalytics();
+    }
+
+    private async Task StartAnalytics()
+    {
+        doesInitialized = false;
+
+        if (Store.KeyExists("PlayTime"))
+        {
+            playTime = Store.Load("PlayTime", 0);
+        }
+        else
+        {
+            playTime = 0;
+            Store.Save("PlayTime", 0);
+        }
+
+        if (Store.KeyExists("FirstPlay"))
+        {
+            firstPlayed = false;
+        }
+        else
+        {
+            firstPlayed = true;
+            Store.Save("FirstPlay", true);
+        }
+
+        doesSetting = false;
+        try
+        {
+            // A game without an analytics service starts like one whose service cannot start.
+            var service = Bulwark.Engine.Game.Current.Services.Analytics
+                ?? throw new InvalidOperationException("No analytics service is available.");
+            await service.InitializeAsync();
+            service.StartDataCollection();
+            if (firstPlayed)
+            {
+                service.RecordEvent("game_start");
+            }
+            doesSetting = true;
+            doesInitialized = true;
+        }
+        catch (Exception ex)
+        {
+            Debug.LogException(ex, this);
+        }
+
+        if (IsAlive)
+        {
+            Invoke(nameof(NoWifi), 5f);
+        }
+    }
+
+    public void NoWifi()
+    {
+        doesSetting = true;
+    }
+
+    public void Tutorial(int phase)
+    {
+        if (doesInitialized)
+        {
+            Send(new Tutorial { phase = phase, time = Time.time });
+        }
+    }
+
+    /// <summary>Counts a game over and reports it with the stage and the wave reached.</summary>
+    public void GamePlay(int stage, int level)
+    {
+        playTime++;
+        Store.Save("PlayTime", playTime);
+        if (doesInitialized)
+        {
+            Send(new GamePlay { playTime = playTime, stage = stage, level = level, time = Time.time });
+        }
+    }
+
+    /// <summary>Counts a stage clear and reports it with the stage just cleared.</summary>
+    public void StageClear(int stage)
+    {
+        playTime++;
+        Store.Save("PlayTime", playTime);
+        if (doesInitialized)
+        {
+            Send(new StageClear { playTime = playTime, stage = stage, time = Time.time });
+        }
+    }
+
+    private static void Send(CustomEvent ev)
+    {
+        Bulwark.Engine.Game.Current.Services.Analytics?.RecordEvent(ev.name, ev.parameters);
+    }
+}

@@ -1,0 +1,95 @@
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts;
+
+/// <summary>
+/// The title: counts nine loading steps on its bar (the eight balance tables and the analytics
+/// start) and, once all are counted, hands over to the first-run tutorial or to the menu. When a
+/// balance table cannot be read, it says which one on its message line instead of waiting.
+/// </summary>
+public class TitleController : Behaviour
+{
+    public const int Steps = 9;
+
+    public GameManager gm = null!;
+    public AnalyticsManager am = null!;
+    public JSONManager jm = null!;
+    public bool isTitleReady;
+
+    /// <summary>The loading bar; its fill amount shows the steps counted.</summary>
+    public Image loading = null!;
+
+    public bool flag1;
+    public bool flag2;
+    public bool flag3;
+    public bool flag4;
+    public bool flag5;
+    public bool flag6;
+    public bool flag7;
+    public bool flag8;
+    public bool flag9;
+    public bool flag10;
+    public bool doesGameStart;
+
+    /// <summary>The line that names a balance table that could not be read.</summary>
+    public Text message = null!;
+
+    private int counted;
+    private bool failureShown;
+
+    protected override void Start()
+    {
+        isTitleReady = true;
+        flag2 = flag3 = flag4 = flag5 = flag6 = flag7 = flag8 = flag9 = flag10 = false;
+        doesGameStart = false;
+        counted = 0;
+        loading.fillAmount = 0f;
+
+        var managers = GameObject.FindGameObjectWithTag("GameManager")!;
+        gm = managers.GetComponent<GameManager>()!;
+        am = managers.GetComponent<AnalyticsManager>()!;
+        jm = managers.GetComponent<JSONManager>()!;
+    }
+
+    protected override void Update()
+    {
+        Count(ref flag2, jm.isJsonReady1);
+        Count(ref flag3, jm.isJsonReady2);
+        Count(ref flag4, jm.isJsonReady3);
+        Count(ref flag5, jm.isJsonReady4);
+        Count(ref flag6, jm.isJsonReady5);
+        Count(ref flag7, jm.isJsonReady6);
+        Count(ref flag8, jm.isJsonReady7);
+        Count(ref flag9, jm.isJsonReady8);
+        Count(ref flag10, am.doesSetting);
+
+        if (flag2 && flag3 && flag4 && flag5 && flag6 && flag7 && flag8 && flag9 && flag10 && !doesGameStart)
+        {
+            doesGameStart = true;
+            GameStart();
+        }
+
+        if (!failureShown && jm.tableErrors.Count > 0)
+        {
+            failureShown = true;
+            message.text = "The game cannot start: a balance table is damaged.\n" + string.Join("\n", jm.tableErrors);
+        }
+    }
+
+    private void Count(ref bool flag, bool ready)
+    {
+        if (!flag && ready)
+        {
+            flag = true;
+            counted++;
+            // Set from the count, so that the ninth step fills the bar exactly.
+            loading.fillAmount = counted / (float)Steps;
+        }
+    }
+
+    /// <summary>Hands over: the menu once the first-run tutorial has been completed, the tutorial before that.</summary>
+    public void GameStart()
+    {
+        gm.ChangeScene(gm.doesTutorialPlayed ? "MenuScene" : "Tutorial");
+    }
+}

@@ -1,0 +1,52 @@
+using Bulwark.Desktop;
+
+namespace Bulwark.Desktop.Tests;
+
+public class CommandLineTests
+{
+    [Fact]
+    public void Reads_the_smoke_run_options()
+    {
+        var launch = Program.ParseCommandLine(new[] { "--data-dir", "some/dir", "--frames", "300", "--screenshot", "out/shot.png", "--no-vsync", "--stage", "3" }, NoEnvironment);
+
+        Assert.Empty(launch.Problems);
+        Assert.Equal(Path.GetFullPath("some/dir"), launch.Settings.DataDir);
+        Assert.Equal(300, launch.Frames);
+        Assert.Equal(Path.GetFullPath("out/shot.png"), launch.Screenshot);
+        Assert.Equal(3, launch.Stage);
+        Assert.False(launch.VSync);
+    }
+
+    [Fact]
+    public void Without_options_the_game_runs_until_closed_with_vsync()
+    {
+        var launch = Program.ParseCommandLine(Array.Empty<string>(), NoEnvironment);
+        Assert.Empty(launch.Problems);
+        Assert.Null(launch.Frames);
+        Assert.True(launch.VSync);
+    }
+
+    [Theory]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames -3", "--frames needs a whole number")]
+    [InlineData("--frames ten", "--frames needs a whole number")]
+    [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    public void Refuses_a_smoke_run_it_cannot_carry_out(string args, string problem)
+    {
+        var launch = Program.ParseCommandLine(args.Split(' '), NoEnvironment);
+        Assert.Contains(launch.Problems, p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("--fullscreen", "--fullscreen")]
+    [InlineData("--seed abc", "RandomSeed")]
+    public void Reports_bad_settings_and_starts_with_their_defaults(string args, string named)
+    {
+        var launch = Program.ParseCommandLine(args.Split(' '), NoEnvironment);
+        Assert.Empty(launch.Problems);
+        Assert.Contains(launch.Warnings, p => p.Contains(named, StringComparison.Ordinal));
+        Assert.Null(launch.Settings.RandomSeed);
+    }
+
+    private static readonly IReadOnlyDictionary<string, string?> NoEnvironment = new Dictionary<string, string?>();
+}
