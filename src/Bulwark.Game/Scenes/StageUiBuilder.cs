@@ -225,7 +225,7 @@ public static class StageUiBuilder
     /// The speed-up offer that the run state places in the footer during a ball phase, in the bottom
     /// bar to the right of the Start button. Free, it turns green; otherwise it wears the video colour.
     /// </summary>
-    public static Template SpeedUpBtn { get; } = new("SpeedUpBtn", root =>
+    public static Template SpeedUpBtn { get; } = new("SpeedUp Btn", root =>
     {
         root.Pin(new Vector2(1f, 0f), new Vector2(-24f, 16f), new Vector2(220f, 104f));
         var image = root.AddComponent<Image>();

@@ -5,17 +5,21 @@ namespace Bulwark.Scripts.Tests.StageUI;
 /// <summary>The speed-up offer of a run that is not sped up.</summary>
 public class SpeedUpTests
 {
-    private const string Offer = "Canvas/Footer/SpeedUpBtn";
+    private const string Offer = "Canvas/Footer/SpeedUp Btn";
 
-    /// <summary>A run of <paramref name="stage"/> after <paramref name="gameOvers"/> game overs, slowed down, in its ball phase with the offer in the footer.</summary>
+    /// <summary>
+    /// A run of <paramref name="stage"/> after <paramref name="gameOvers"/> game overs that is not sped up,
+    /// in the ball phase of its wave 3, where the run state always places the offer in the footer.
+    /// </summary>
     private static StageScreen Offered(int stage, int gameOvers)
     {
         var s = new StageScreen(stage, screen => screen.Gm.stagePlayTime = gameOvers);
         s.Igm.SpeedUp = false;
+        s.Igm.level = 3;
         Time.timeScale = 1f;
         s.PressRow(0, "Block Upgrade");
         s.Host.Press(StageScreen.StartPath);
-        SceneObject.Instantiate(StageUiBuilder.SpeedUpBtn, s.Host.Get("Canvas/Footer").transform);
+        Assert.True(s.Host.RunUntil(() => s.Host.Find(Offer) is not null, 3), "the offer is placed");
         s.Frames(1);
         return s;
     }
