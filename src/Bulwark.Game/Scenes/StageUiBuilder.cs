@@ -159,12 +159,12 @@ public static class StageUiBuilder
     /// </summary>
     public static Template GameOverUI { get; } = new("GameOverUI", root =>
     {
-        var (_, panel) = Widgets.Popup(root, "Fail Popup", new Vector2(860f, 960f), keepTop: HeaderHeight);
+        var (_, panel) = Widgets.Popup(root, "Fail Popup", new Vector2(860f, 880f), keepTop: HeaderHeight);
         var p = panel.transform;
         Widgets.Label("Heading", p, "GAME OVER", 84f, Palette.Leave).gameObject.Pin(Top, new Vector2(0f, -70f), new Vector2(760f, 110f));
         Widgets.Label("LevelTxt", p, "", 64f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -220f), new Vector2(760f, 90f));
         Widgets.Label("HighestLv", p, "", 44f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -320f), new Vector2(760f, 70f));
-        Reward(p, "Dia", Coin("Coin", p, 72f), "Money", Palette.Gold);
+        Reward(p, "Dia", Coin("Coin", p, 72f), "Money", Palette.Gold, -410f);
 
         var btns = Widgets.Rect("Btns", p);
         btns.Band(0f, 130f, y: 70f, pivotY: 0f, inset: 60f);
@@ -180,11 +180,11 @@ public static class StageUiBuilder
     /// <summary>The stage-clear popup, "Clear Popup" over the backdrop below the header: the title, the 20 diamonds and Home.</summary>
     public static Template StageClearUI { get; } = new("StageClearUI", root =>
     {
-        var (_, panel) = Widgets.Popup(root, "Clear Popup", new Vector2(860f, 820f), keepTop: HeaderHeight);
+        var (_, panel) = Widgets.Popup(root, "Clear Popup", new Vector2(860f, 760f), keepTop: HeaderHeight);
         var p = panel.transform;
         Widgets.Label("Title", p, "", 80f, Palette.Go).gameObject.Pin(Top, new Vector2(0f, -80f), new Vector2(780f, 110f));
         Widgets.Label("Subtitle", p, "The next stage is open", 40f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -190f), new Vector2(780f, 60f));
-        Reward(p, "Diamond", Gem("Gem", p, 72f), "Diamonds", Palette.Diamond);
+        Reward(p, "Diamond", Gem("Gem", p, 72f), "Diamonds", Palette.Diamond, -300f);
 
         var btns = Widgets.Rect("Btns", p);
         btns.Band(0f, 130f, y: 70f, pivotY: 0f, inset: 60f);
@@ -208,7 +208,7 @@ public static class StageUiBuilder
         Widgets.Label("Paused", p, "PAUSED", 48f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -60f), new Vector2(760f, 70f));
         Widgets.Label("Title", p, "", 80f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -140f), new Vector2(760f, 110f));
         Widgets.Label("HighestLv", p, "", 56f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -260f), new Vector2(760f, 80f));
-        Reward(p, "Diamond", Coin("Coin", p, 72f), "Money for this wave", Palette.Gold);
+        Reward(p, "Diamond", Coin("Coin", p, 72f), "Money for this wave", Palette.Gold, -390f);
 
         var btns = Widgets.Rect("Btns", p);
         btns.Band(0f, 130f, y: 70f, pivotY: 0f, inset: 60f);
@@ -264,13 +264,15 @@ public static class StageUiBuilder
         Widgets.Dot("Play", mark.transform, Palette.Video).gameObject.Pin(Centre, new Vector2(3f, 0f), new Vector2(18f, 18f));
     }
 
-    /// <summary>A reward well "<paramref name="name"/>" with its icon, the amount ("DiaNum") and a caption below.</summary>
-    private static void Reward(Transform panel, string name, Image icon, string caption, Color amountColor)
+    /// <summary>A reward well "<paramref name="name"/>" with its icon, the amount ("DiaNum") and a caption below, its top <paramref name="y"/> below the panel's.</summary>
+    private static void Reward(Transform panel, string name, Image icon, string caption, Color amountColor, float y)
     {
         var well = Widgets.Panel(name, panel, Palette.Well, 40f).gameObject;
-        well.Pin(Top, new Vector2(0f, -420f), new Vector2(560f, 150f));
-        icon.transform.SetParent(well.transform, worldPositionStays: false);
-        icon.gameObject.Pin(Left, new Vector2(40f, 10f), icon.rectTransform.sizeDelta);
+        well.Pin(Top, new Vector2(0f, y), new Vector2(560f, 150f));
+        var holder = Widgets.Rect("Icon", well.transform);
+        holder.Pin(Left, new Vector2(36f, 10f), new Vector2(80f, 80f));
+        icon.transform.SetParent(holder.transform, worldPositionStays: false);
+        icon.gameObject.Pin(Centre, Vector2.Zero, icon.rectTransform.sizeDelta);
         Widgets.Label("DiaNum", well.transform, "", 80f, amountColor, TextAnchor.MiddleRight)
             .gameObject.Pin(Right, new Vector2(-44f, 10f), new Vector2(380f, 100f));
         Widgets.Label("Caption", well.transform, caption, 28f, Palette.Muted)

@@ -122,16 +122,18 @@ public class UpgradeBtns : Behaviour
     {
         if (lv.jackpotLv > JackpotCap)
         {
-            Draw(jackpotUpgrade, "100%", "Max");
+            Draw(jackpotUpgrade, "100%", "Max", priced: false);
             jackpotUpgrade.interactable = false;
             return;
         }
         Draw(jackpotUpgrade, (2 * lv.jackpotLv - 2) + "%", JackpotPrice(lv).ToString());
     }
 
-    private static void Draw(Button button, string value, string price)
+    /// <summary>Writes a button's level and price; a button that no longer sells hides its coin.</summary>
+    private static void Draw(Button button, string value, string price, bool priced = true)
     {
         var t = button.transform;
+        t.Find("Coin")?.gameObject.SetActive(priced);
         if (t.Find("Current Value")?.GetComponent<Text>() is { } valueTxt)
         {
             valueTxt.text = value;
