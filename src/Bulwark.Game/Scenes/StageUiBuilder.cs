@@ -32,7 +32,8 @@ public static class StageUiBuilder
 
     /// <summary>
     /// The header under the canvas, tagged "Header": the pause button "Stop" on the left, the wave in the
-    /// middle and the gold on the right. Its pivot lies on its lower edge, where the field begins.
+    /// middle (a little high, leaving room for the block counter under it) and the gold on the right.
+    /// Its pivot lies on its lower edge, where the field begins.
     /// </summary>
     public static (GameObject header, Text currentGold, Text currentLv) BuildHeader(Transform canvas)
     {
@@ -47,7 +48,7 @@ public static class StageUiBuilder
         Widgets.Panel("Bar R", stop.transform, Palette.Text, 5f).gameObject.Pin(Centre, new Vector2(15f, 0f), new Vector2(18f, 54f));
 
         var wave = Widgets.Label("Wave Txt", header.transform, "Wave 1", 64f, Palette.Text);
-        wave.gameObject.Pin(Centre, Vector2.Zero, new Vector2(420f, 90f));
+        wave.gameObject.Pin(Centre, new Vector2(0f, 18f), new Vector2(420f, 90f));
 
         var well = Widgets.Panel("Gold", header.transform, Palette.Well, 48f).gameObject;
         well.Pin(Right, new Vector2(-40f, 0f), new Vector2(300f, 96f));
