@@ -86,9 +86,10 @@ public class GameOverTests
     [InlineData(false)]
     public void X2_reward_pays_once_more_only_after_a_completed_video_and_goes_home_either_way(bool completed)
     {
-        using var s = Lost(4);
+        // Money from earlier runs shows that the reward is paid again, not the money doubled.
+        using var s = Lost(4, screen => screen.Gm.user.money = 30);
         int reward = s.Jm.GetDiaFromLevel(4);
-        Assert.Equal(reward, s.Gm.user.money);
+        Assert.Equal(30 + reward, s.Gm.user.money);
 
         s.Host.Press(Popup + "/Btns/X2 Reward");
         Assert.Equal(1, s.Videos.Shown);
@@ -104,7 +105,7 @@ public class GameOverTests
 
         s.Videos.Finish(completed);
         Assert.True(s.Host.RunUntil(() => s.ActiveScene == "MenuScene", 5));
-        Assert.Equal(completed ? 2 * reward : reward, s.Store.Load<User>("User").money);
+        Assert.Equal(30 + (completed ? 2 * reward : reward), s.Store.Load<User>("User").money);
         Assert.Equal(completed ? 1 : 0, s.Store.Load<int>("TwiceMoneyReward"));
         Assert.Equal(1, s.Store.Load<int>("StagePlayTime"));
     }
