@@ -147,7 +147,7 @@ public static class StageScene
         launcher.secondBall = second;
     }
 
-    private static Camera BuildCamera()
+    internal static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         go.transform.position = new Vector3(0f, 0f, -10f);
@@ -161,7 +161,7 @@ public static class StageScene
     /// The four walls, each standing 5 units outside the field's edge with a thick collider behind its
     /// inner face (which lies on the field's edge) and a thin bar drawn along it.
     /// </summary>
-    private static GameObject BuildWalls(StageLayout layout)
+    internal static GameObject BuildWalls(StageLayout layout)
     {
         var walls = new GameObject("Walls") { tag = "Wall" };
         float inward = WallThickness / 2f - 5f;
@@ -186,7 +186,7 @@ public static class StageScene
     }
 
     /// <summary>Column lines in "horizontal" (one more than the columns) and row lines in "vertical" (one more than the rows).</summary>
-    private static GameObject BuildGridLines(StageSceneData data, StageLayout layout)
+    internal static GameObject BuildGridLines(StageSceneData data, StageLayout layout)
     {
         var grids = new GameObject("Grids");
         var columns = new GameObject("horizontal");
@@ -207,7 +207,7 @@ public static class StageScene
     }
 
     /// <summary>The blocker frame's four bars: unit squares that the fitting stretches to one cell thick.</summary>
-    private static GameObject BuildBlocker(StageLayout layout)
+    internal static GameObject BuildBlocker(StageLayout layout)
     {
         var blocker = new GameObject("Blocker");
         float tall = 2f * MathF.Max(MathF.Abs(layout.Top), MathF.Abs(layout.Bottom));
@@ -241,7 +241,7 @@ public static class StageScene
     }
 
     /// <summary>A point-sized rectangle on an edge of its parent, at <paramref name="anchor"/>.</summary>
-    private static RectTransform Marker(string name, Transform parent, Vector2 anchor)
+    internal static RectTransform Marker(string name, Transform parent, Vector2 anchor)
     {
         var rect = StageTemplates.UiRect(name, parent, Vector2.Zero, Vector2.Zero).rectTransform!;
         rect.anchorMin = anchor;
@@ -252,6 +252,15 @@ public static class StageScene
     /// <summary>The block counter, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
     private static BlockNumText BuildCounter(Transform header)
     {
+        var label = BuildCounterLabel(header);
+        var counter = label.gameObject.AddComponent<BlockNumText>();
+        counter.blockNumTxt = label;
+        return counter;
+    }
+
+    /// <summary>The block counter's label, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
+    internal static Text BuildCounterLabel(Transform header)
+    {
         var label = StageTemplates.UiText("Blocks Num", header, Vector2.Zero, new Vector2(320f, 40f), "0/0", 32f, StageArt.CountText.WithAlpha(0.8f));
         var rect = label.rectTransform;
         rect.anchorMin = new Vector2(0.5f, 0f);
@@ -259,8 +268,6 @@ public static class StageScene
         rect.pivot = new Vector2(0.5f, 0f);
         rect.anchoredPosition = new Vector2(0f, 4f);
         label.gameObject.tag = "Blocks Num";
-        var counter = label.gameObject.AddComponent<BlockNumText>();
-        counter.blockNumTxt = label;
-        return counter;
+        return label;
     }
 }

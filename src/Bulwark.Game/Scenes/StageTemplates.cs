@@ -64,6 +64,30 @@ public static class StageTemplates
 
     private static void BuildBlock(GameObject root, int type, float cell, Template shield, Template fire)
     {
+        var parts = BuildBlockParts(root, type, cell, shield, fire);
+        var block = root.AddComponent<Block>();
+        block.blockType = type;
+        block.hpTxt = parts.Hp;
+        block.xError = parts.XError;
+        block.yError = parts.YError;
+        block.defaultColliderSize = parts.RestSize;
+        block.movingColliderSize = parts.MovingSize;
+        block.shieldEffect = parts.ShieldEffect;
+        block.fireEffect = parts.FireEffect;
+    }
+
+    /// <summary>What a block's script is given: its HP label, drag margins, collider sizes and effects.</summary>
+    internal readonly record struct BlockParts(TextMesh Hp, float XError, float YError, Vector2 RestSize, Vector2 MovingSize, Template ShieldEffect, Template FireEffect);
+
+    /// <summary>A block of a type without its script: the look, the body, the collider and the HP label.</summary>
+    internal static BlockParts BuildBlockParts(GameObject root, int type, float cell)
+    {
+        var (shield, fire) = Effects(cell);
+        return BuildBlockParts(root, type, cell, shield, fire);
+    }
+
+    private static BlockParts BuildBlockParts(GameObject root, int type, float cell, Template shield, Template fire)
+    {
         root.tag = "Block";
         root.layer = StagePhysics.BlockLayer;
         var cells = StageArt.BlockCells[type];
@@ -92,16 +116,8 @@ public static class StageTemplates
         float labelX = type is 3 or 4 ? 0.4f : 0f;
         var hp = StageArt.Label("HP", root.transform, new Vector3(labelX, 0f, 0f), 0.46f, StageArt.BlockText, BlockTextOrder);
 
-        var block = root.AddComponent<Block>();
-        block.blockType = type;
-        block.hpTxt = hp;
         // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
-        block.xError = MathF.Floor(cells.X / 2f) * cell;
-        block.yError = MathF.Floor(cells.Y / 2f) * cell;
-        block.defaultColliderSize = rest;
-        block.movingColliderSize = rest * MovingShare;
-        block.shieldEffect = shield;
-        block.fireEffect = fire;
+        return new BlockParts(hp, MathF.Floor(cells.X / 2f) * cell, MathF.Floor(cells.Y / 2f) * cell, rest, rest * MovingShare, shield, fire);
     }
 
     /// <summary>The shield flash and the fire burst, sized for a cell.</summary>
@@ -148,6 +164,22 @@ public static class StageTemplates
     /// <summary>Builds a ball on <paramref name="root"/>; a waiting ball shows its count and an aim line.</summary>
     public static Ball BuildBall(GameObject root, bool waiting)
     {
+        var parts = BuildBallParts(root);
+        var ball = root.AddComponent<Ball>();
+        ball.hpTxt = parts.Hp;
+        ball.numTxt = parts.Count;
+        ball.ballRb = parts.Body;
+        ball.line = parts.Line;
+        ball.firstBall = waiting;
+        return ball;
+    }
+
+    /// <summary>What a ball's script is given: its HP label, its count label, its body and its aim line.</summary>
+    internal readonly record struct BallParts(TextMesh Hp, TextMesh Count, Rigidbody2D Body, LineRenderer Line);
+
+    /// <summary>A ball without its script.</summary>
+    internal static BallParts BuildBallParts(GameObject root)
+    {
         root.tag = "Ball";
         root.layer = StagePhysics.BallLayer;
         root.transform.localScale = new Vector3(BallScale, BallScale, 1f);
@@ -181,13 +213,7 @@ public static class StageTemplates
         var hp = StageArt.Label("HP", root.transform, Vector3.Zero, 0.7f, StageArt.BallText, BallTextOrder);
         var count = StageArt.Label("Num", root.transform, new Vector3(0.95f, 0f, 0f), 0.8f, StageArt.CountText, BallTextOrder, TextAnchor.MiddleLeft);
 
-        var ball = root.AddComponent<Ball>();
-        ball.hpTxt = hp;
-        ball.numTxt = count;
-        ball.ballRb = rb;
-        ball.line = line;
-        ball.firstBall = waiting;
-        return ball;
+        return new BallParts(hp, count, rb, line);
     }
 
     /// <summary>

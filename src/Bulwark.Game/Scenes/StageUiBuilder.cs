@@ -67,6 +67,18 @@ public static class StageUiBuilder
     /// </summary>
     public static GameObject BuildFooter(Transform canvas)
     {
+        var footer = BuildFooterPanel(canvas);
+        var script = footer.AddComponent<Footer>();
+        for (int type = 0; type < BlockTypeCount; type++)
+        {
+            script.blockUpgrades.Add(UpgradeRow(type));
+        }
+        return footer;
+    }
+
+    /// <summary>The footer panel with its row list and Start button, without its script.</summary>
+    internal static GameObject BuildFooterPanel(Transform canvas)
+    {
         var footer = Widgets.Panel("Footer", canvas, Palette.Bar, blocksPresses: true).gameObject;
         footer.Band(0f, FooterHeight, y: FooterHeight / 2f);
         Widgets.Panel("Edge", footer.transform, Palette.BarEdge).gameObject.Band(1f, 4f, pivotY: 1f);
@@ -95,12 +107,6 @@ public static class StageUiBuilder
         bar.Band(0f, FooterBarHeight, y: FooterBarHeight / 2f);
         var start = Widgets.Button("Start Btn", bar.transform, "START", Palette.Go, 60f, 40f);
         start.gameObject.Pin(Centre, Vector2.Zero, new Vector2(500f, 104f));
-
-        var script = footer.AddComponent<Footer>();
-        for (int type = 0; type < BlockTypeCount; type++)
-        {
-            script.blockUpgrades.Add(UpgradeRow(type));
-        }
         return footer;
     }
 
@@ -112,6 +118,13 @@ public static class StageUiBuilder
     public static Template UpgradeRow(int type) => Rows[type];
 
     private static void BuildRow(GameObject root, int type)
+    {
+        BuildRowFace(root, type);
+        root.AddComponent<UpgradeBtns>().blockType = type;
+    }
+
+    /// <summary>An upgrade row of a block type without its script: the card, the swatch and the three buttons.</summary>
+    internal static void BuildRowFace(GameObject root, int type)
     {
         var t = root.transform;
         root.rectTransform!.sizeDelta = new Vector2(1052f, RowHeight);
@@ -131,8 +144,6 @@ public static class StageUiBuilder
             float x = -20f - (buttons.Length - 1 - i) * (width + gap);
             UpgradeButton(t, buttons[i].name, buttons[i].caption).gameObject.Pin(Right, new Vector2(x, 0f), new Vector2(width, 98f));
         }
-
-        root.AddComponent<UpgradeBtns>().blockType = type;
     }
 
     /// <summary>
@@ -240,7 +251,7 @@ public static class StageUiBuilder
     }, ui: true);
 
     /// <summary>A gold coin.</summary>
-    private static Image Coin(string name, Transform parent, float size)
+    internal static Image Coin(string name, Transform parent, float size)
     {
         var coin = Widgets.Dot(name, parent, Palette.Gold);
         coin.rectTransform.sizeDelta = new Vector2(size, size);
@@ -249,7 +260,7 @@ public static class StageUiBuilder
     }
 
     /// <summary>A diamond: a turned square.</summary>
-    private static Image Gem(string name, Transform parent, float size)
+    internal static Image Gem(string name, Transform parent, float size)
     {
         var gem = Widgets.Panel(name, parent, Palette.Diamond, size * 0.12f);
         gem.rectTransform.sizeDelta = new Vector2(size * 0.74f, size * 0.74f);
@@ -266,7 +277,7 @@ public static class StageUiBuilder
     }
 
     /// <summary>A reward well "<paramref name="name"/>" with its icon, the amount ("DiaNum") and a caption below, its top <paramref name="y"/> below the panel's.</summary>
-    private static void Reward(Transform panel, string name, Image icon, string caption, Color amountColor, float y)
+    internal static void Reward(Transform panel, string name, Image icon, string caption, Color amountColor, float y)
     {
         var well = Widgets.Panel(name, panel, Palette.Well, 40f).gameObject;
         well.Pin(Top, new Vector2(0f, y), new Vector2(560f, 150f));
