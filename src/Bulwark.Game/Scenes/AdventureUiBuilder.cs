@@ -100,10 +100,9 @@ public static class AdventureUiBuilder
 
         var open = Widgets.Rect("Open", t);
         open.Fill();
-        var well = Widgets.Panel("Counter Well", open.transform, Palette.Well, 40f).gameObject;
-        well.Pin(Right, new Vector2(-36f, 20f), new Vector2(230f, 120f));
-        var counter = Widgets.Label("Challenge Number", well.transform, "2/2", 56f, Palette.Text, TextAnchor.MiddleRight);
-        counter.gameObject.Pin(Right, new Vector2(-26f, 0f), new Vector2(120f, 90f));
+        Widgets.Panel("Counter Well", open.transform, Palette.Well, 40f).gameObject.Pin(Right, new Vector2(-36f, 20f), new Vector2(230f, 120f));
+        var counter = Widgets.Label("Challenge Number", open.transform, "2/2", 56f, Palette.Text, TextAnchor.MiddleRight);
+        counter.gameObject.Pin(Right, new Vector2(-62f, 20f), new Vector2(120f, 90f));
         Icon(counter.transform, FlagSprite, 60f);
         Widgets.Label("Caption", open.transform, "tries today", 28f, Palette.Muted)
             .gameObject.Pin(Right, new Vector2(-36f, -75f), new Vector2(230f, 40f));
