@@ -187,6 +187,28 @@ internal sealed class AdventureGame : IDisposable
         return block;
     }
 
+    /// <summary>Begins the ball phase with the Start button, holding the adventure's own volley back when asked.</summary>
+    public void PressStart(bool volley = true)
+    {
+        if (!volley)
+        {
+            Gc.GetComponent<AdventureBallController>()!.isBalled = true;
+        }
+        Host.Press(StartPath);
+    }
+
+    /// <summary>Sends a new ball of the given HP from a world point at a velocity.</summary>
+    public AdventureBall Throw(Vector3 from, Vector2 velocity, int hp)
+    {
+        var copy = SceneObject.Instantiate(AdventureTemplates.Ball, from, 0f, Balls);
+        copy.transform.localScale *= Gc.unitScale;
+        var ball = copy.GetComponent<AdventureBall>()!;
+        ball.hp = hp;
+        ball.UpdateHP();
+        ball.ballRb.velocity = velocity;
+        return ball;
+    }
+
     /// <summary>Takes every ball, waiting or flying, off the field at once.</summary>
     public void ClearBalls()
     {
