@@ -121,8 +121,7 @@ public static class StageUiBuilder
         card.raycastTarget = false;
         root.AddComponent<LayoutElement>().preferredHeight = RowHeight;
 
-        var swatch = Widgets.Panel("Block", t, Palette.BlockColor(type), type == 4 ? 42f : 16f);
-        swatch.gameObject.Pin(Left, new Vector2(26f, 0f), new Vector2(80f, 80f));
+        BlockIcon(t, type);
 
         var buttons = new (string name, string caption)[] { ("Block Upgrade", "Block"), ("Hp Upgrade", "HP"), ("Jackpot Upgrade", "Jackpot") };
         const float width = 292f, gap = 16f;
@@ -133,6 +132,28 @@ public static class StageUiBuilder
         }
 
         root.AddComponent<UpgradeBtns>().blockType = type;
+    }
+
+    /// <summary>The row's block type: a small likeness of the block in its colours, and its name under it.</summary>
+    private static void BlockIcon(Transform row, int type)
+    {
+        var icon = Widgets.Rect("Block", row);
+        icon.Pin(Left, new Vector2(20f, 0f), new Vector2(92f, RowHeight));
+        var cells = StageArt.BlockCells[type];
+        var colour = StageArt.BlockColors[type];
+        var body = Widgets.Rect("Body", icon.transform).AddComponent<Image>();
+        body.sprite = new Sprite
+        {
+            name = "Block Icon " + type,
+            cornerRadius = 7f,
+            fill = colour,
+            outlineColor = Color.Lerp(colour, Color.black, 0.28f),
+            outlineWidth = 3f,
+        };
+        body.raycastTarget = false;
+        body.gameObject.Pin(Centre, new Vector2(0f, 14f), cells * (64f / MathF.Max(cells.X, cells.Y)));
+        Widgets.Label("Name", icon.transform, StageArt.BlockNames[type], 22f, Palette.Muted)
+            .gameObject.Pin(Bottom, new Vector2(0f, 8f), new Vector2(100f, 28f));
     }
 
     /// <summary>
