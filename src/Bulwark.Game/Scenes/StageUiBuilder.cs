@@ -11,10 +11,10 @@ namespace Bulwark.Scripts;
 public static class StageUiBuilder
 {
     /// <summary>Height of the header bar; the field starts below it.</summary>
-    public const float HeaderHeight = 180f;
+    public const float HeaderHeight = StageCatalog.HeaderHeight;
 
     /// <summary>Height of the footer panel before the field fitting stretches it.</summary>
-    public const float FooterHeight = 560f;
+    public const float FooterHeight = StageCatalog.FooterHeight;
 
     /// <summary>Height of the footer's bottom bar that holds the Start button and the footer offers.</summary>
     public const float FooterBarHeight = 136f;
@@ -33,13 +33,12 @@ public static class StageUiBuilder
     /// <summary>
     /// The header under the canvas, tagged "Header": the pause button "Stop" on the left, the wave in the
     /// middle (a little high, leaving room for the block counter under it) and the gold on the right.
-    /// Its pivot lies on its lower edge, where the field begins.
     /// </summary>
     public static (GameObject header, Text currentGold, Text currentLv) BuildHeader(Transform canvas)
     {
         var header = Widgets.Panel("Header", canvas, Palette.Bar).gameObject;
         header.tag = "Header";
-        header.Band(1f, HeaderHeight, y: -HeaderHeight, pivotY: 0f);
+        header.Band(1f, HeaderHeight, y: -HeaderHeight / 2f);
         Widgets.Panel("Edge", header.transform, Palette.BarEdge).gameObject.Band(0f, 4f, pivotY: 0f);
 
         var stop = Widgets.Button("Stop", header.transform, "", Palette.Button, radius: 30f);
