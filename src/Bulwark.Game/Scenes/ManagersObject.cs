@@ -37,7 +37,7 @@ public static class ManagersObject
         jm.version = Bulwark.Engine.Game.Current.Settings.TableVersion;
 
         var igm = go.AddComponent<InGameManager>();
-        igm.speedUpBtn = StageUiBuilder.SpeedUpBtn;
+        igm.speedUpBtn = StageOfferTemplates.SpeedUpButton;
         igm.bonusGoldBtn = StageOfferTemplates.BonusGoldButton;
 
         go.AddComponent<AdventureManager>();

@@ -11,10 +11,10 @@ namespace Bulwark.Scripts;
 public static class StageUiBuilder
 {
     /// <summary>Height of the header bar; the field starts below it.</summary>
-    public const float HeaderHeight = 180f;
+    public const float HeaderHeight = StageCatalog.HeaderHeight;
 
     /// <summary>Height of the footer panel before the field fitting stretches it.</summary>
-    public const float FooterHeight = 560f;
+    public const float FooterHeight = StageCatalog.FooterHeight;
 
     /// <summary>Height of the footer's bottom bar that holds the Start button and the footer offers.</summary>
     public const float FooterBarHeight = 136f;
@@ -33,13 +33,12 @@ public static class StageUiBuilder
     /// <summary>
     /// The header under the canvas, tagged "Header": the pause button "Stop" on the left, the wave in the
     /// middle (a little high, leaving room for the block counter under it) and the gold on the right.
-    /// Its pivot lies on its lower edge, where the field begins.
     /// </summary>
     public static (GameObject header, Text currentGold, Text currentLv) BuildHeader(Transform canvas)
     {
         var header = Widgets.Panel("Header", canvas, Palette.Bar).gameObject;
         header.tag = "Header";
-        header.Band(1f, HeaderHeight, y: -HeaderHeight, pivotY: 0f);
+        header.Band(1f, HeaderHeight, y: -HeaderHeight / 2f);
         Widgets.Panel("Edge", header.transform, Palette.BarEdge).gameObject.Band(0f, 4f, pivotY: 0f);
 
         var stop = Widgets.Button("Stop", header.transform, "", Palette.Button, radius: 30f);
@@ -134,8 +133,7 @@ public static class StageUiBuilder
         card.raycastTarget = false;
         root.AddComponent<LayoutElement>().preferredHeight = RowHeight;
 
-        var swatch = Widgets.Panel("Block", t, Palette.BlockColor(type), type == 4 ? 42f : 16f);
-        swatch.gameObject.Pin(Left, new Vector2(26f, 0f), new Vector2(80f, 80f));
+        BlockIcon(t, type);
 
         var buttons = new (string name, string caption)[] { ("Block Upgrade", "Block"), ("Hp Upgrade", "HP"), ("Jackpot Upgrade", "Jackpot") };
         const float width = 292f, gap = 16f;
@@ -144,6 +142,28 @@ public static class StageUiBuilder
             float x = -20f - (buttons.Length - 1 - i) * (width + gap);
             UpgradeButton(t, buttons[i].name, buttons[i].caption).gameObject.Pin(Right, new Vector2(x, 0f), new Vector2(width, 98f));
         }
+    }
+
+    /// <summary>The row's block type: a small likeness of the block in its colours, and its name under it.</summary>
+    private static void BlockIcon(Transform row, int type)
+    {
+        var icon = Widgets.Rect("Block", row);
+        icon.Pin(Left, new Vector2(20f, 0f), new Vector2(92f, RowHeight));
+        var cells = StageArt.BlockCells[type];
+        var colour = StageArt.BlockColors[type];
+        var body = Widgets.Rect("Body", icon.transform).AddComponent<Image>();
+        body.sprite = new Sprite
+        {
+            name = "Block Icon " + type,
+            cornerRadius = 7f,
+            fill = colour,
+            outlineColor = Color.Lerp(colour, Color.black, 0.28f),
+            outlineWidth = 3f,
+        };
+        body.raycastTarget = false;
+        body.gameObject.Pin(Centre, new Vector2(0f, 14f), cells * (64f / MathF.Max(cells.X, cells.Y)));
+        Widgets.Label("Name", icon.transform, StageArt.BlockNames[type], 22f, Palette.Muted)
+            .gameObject.Pin(Bottom, new Vector2(0f, 8f), new Vector2(100f, 28f));
     }
 
     /// <summary>

@@ -20,10 +20,6 @@ internal sealed class StageScreen : IDisposable
         var services = new GameServices { Analytics = Analytics, RewardedVideo = Videos };
         Game = new Bulwark.Engine.Game(new GameSettings { RandomSeed = seed }, services, Store, new RecordingAudioBackend(), log);
         BulwarkGame.Register(Game);
-        if (!Game.Scenes.IsRegistered("Stage 1"))
-        {
-            StageScene.Register(Game);
-        }
         foreach (var name in new[] { "Tutorial", "MenuScene" })
         {
             if (!Game.Scenes.IsRegistered(name))
