@@ -89,9 +89,18 @@ public static class AdventureUiBuilder
         var swatchWell = Widgets.Panel("Block Well", t, Palette.Well, 36f).gameObject;
         swatchWell.Pin(Left, new Vector2(36f, 0f), new Vector2(220f, 220f));
         var cells = StageArt.BlockCells[adventure.BlockType];
-        float unit = 150f / MathF.Max(cells.X, cells.Y);
-        Widgets.Panel("Block", swatchWell.transform, Palette.BlockColor(adventure.BlockType), 16f)
-            .gameObject.Pin(Centre, Vector2.Zero, cells * unit);
+        var colour = StageArt.BlockColors[adventure.BlockType];
+        var block = Widgets.Rect("Block", swatchWell.transform).AddComponent<Image>();
+        block.sprite = new Sprite
+        {
+            name = "Adventure Block " + adventure.BlockType,
+            cornerRadius = 16f,
+            fill = colour,
+            outlineColor = Color.Lerp(colour, Color.black, 0.28f),
+            outlineWidth = 6f,
+        };
+        block.raycastTarget = false;
+        block.gameObject.Pin(Centre, Vector2.Zero, cells * (150f / MathF.Max(cells.X, cells.Y)));
 
         Widgets.Label("Name", t, "Adventure " + Number(adventure.Adventure), 62f, Palette.Text, TextAnchor.MiddleLeft)
             .gameObject.Pin(new Vector2(0f, 1f), new Vector2(290f, -50f), new Vector2(420f, 90f));

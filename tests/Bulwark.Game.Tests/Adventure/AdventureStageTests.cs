@@ -22,7 +22,7 @@ public class AdventureStageTests
         Assert.Equal("0/" + g.Gc.sc.blockMaxNum, g.Gc.adventureBlockNumText.blockNumTxt.text);
         var row = Assert.Single(g.Rows);
         Assert.Equal(type, row.blockType);
-        Assert.Equal(Palette.BlockColor(type), row.transform.Find("Block")!.GetComponent<Image>()!.color);
+        Assert.Equal(StageArt.BlockNames[type], row.transform.Find("Block/Name")!.GetComponent<Text>()!.text);
         Assert.Same(g.Jm.GetBallDataFromAdventure(adventure, level), g.Gc.ballData);
         Assert.Equal(InGameState.block, g.Gc.igs);
     }
