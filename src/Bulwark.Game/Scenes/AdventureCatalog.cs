@@ -17,7 +17,7 @@ public static class AdventureCatalog
             Adventure = 1,
             BlockType = 0,
             OpenStage = 2,
-            Tagline = "One wave. Plain blocks.",
+            Tagline = "Plain blocks, open field.",
             Field = new StageSceneData { Stage = 1, MaxWaves = 1, Horizontal = 8, Vertical = 9, BlockMaxNum = 6 },
         },
         new()
@@ -25,7 +25,7 @@ public static class AdventureCatalog
             Adventure = 2,
             BlockType = 1,
             OpenStage = 4,
-            Tagline = "One wave. Small blocks, narrow field.",
+            Tagline = "Small blocks, narrow field.",
             Field = new StageSceneData { Stage = 2, MaxWaves = 1, Horizontal = 8, Vertical = 10, BlockMaxNum = 8, SideLimit = true, Force = 1350f },
         },
     };

@@ -159,7 +159,7 @@ public static class AdventureUiBuilder
     /// </summary>
     public static Template AdventurePopupTemplate { get; } = new("Adventure Popup", root =>
     {
-        var (_, panel) = Widgets.Popup(root, "BG", new Vector2(880f, 1100f));
+        var (_, panel) = Widgets.Popup(root, "BG", new Vector2(880f, 960f));
         var p = panel.transform;
         Widgets.Label("Title", p, "", 80f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -80f), new Vector2(700f, 110f));
         Widgets.Label("Caption", p, "Choose a level", 38f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -190f), new Vector2(700f, 56f));
@@ -183,7 +183,7 @@ public static class AdventureUiBuilder
             .gameObject.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 10f), new Vector2(520f, 36f));
 
         var start = Widgets.Button("Button", p, "", Palette.Go, radius: 50f);
-        start.gameObject.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(600f, 170f));
+        start.gameObject.Pin(new Vector2(0.5f, 0f), new Vector2(0f, 70f), new Vector2(600f, 170f));
         Widgets.Label("Label", start.transform, "START", 64f, Palette.Text, TextAnchor.MiddleLeft)
             .gameObject.Pin(Left, new Vector2(60f, 0f), new Vector2(260f, 100f));
         var chance = Widgets.Label("Chance", start.transform, "2/2", 52f, Palette.Text, TextAnchor.MiddleRight);
