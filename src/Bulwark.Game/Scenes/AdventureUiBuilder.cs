@@ -54,12 +54,12 @@ public static class AdventureUiBuilder
         holder.rewardSprite = RewardSprite;
 
         var t = adventurePanel.transform;
-        Widgets.Label("Heading", t, "ADVENTURE", 80f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -60f), new Vector2(900f, 110f));
-        Widgets.Label("Subtitle", t, "One wave, one block type. Win diamonds!", 38f, Palette.Muted)
-            .gameObject.Pin(Top, new Vector2(0f, -170f), new Vector2(960f, 60f));
+        Widgets.Label("Title", t, "Adventure", 64f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -34f), new Vector2(1000f, 84f));
+        Widgets.Label("Subtitle", t, "One wave, one block type. Win diamonds!", 36f, Palette.Muted)
+            .gameObject.Pin(Top, new Vector2(0f, -124f), new Vector2(1000f, 56f));
 
         var list = Widgets.Rect("Adventure List", t);
-        list.Fill(top: 260f, bottom: 40f);
+        list.Fill(top: 210f, bottom: 40f);
         var layout = list.AddComponent<VerticalLayoutGroup>();
         layout.padding = new RectOffset(60, 60, 10, 10);
         layout.spacing = 40f;

@@ -89,7 +89,7 @@ public class AdventureBtn : Behaviour
     /// <summary>Opens the adventure popup over the menu, set up for this adventure.</summary>
     public void OpenAdventurePopup()
     {
-        var popup = Instantiate(adventurePanel.adventurePopup, canvas);
+        var popup = Instantiate(adventurePanel.adventurePopup!, canvas);
         popup.transform.Find("BG")!.GetComponent<AdventurePopup>()!.SetUp(num, flagSprite, adventurePanel.rewardSprite);
     }
 
