@@ -35,6 +35,7 @@ internal sealed class AdventureGame : IDisposable
     public const float Frame = 1f / 60f;
 
     public const string TabPath = "Canvas/Body/Adventure Panel";
+    public const string TabButtonPath = "Canvas/Footer/Adventure Btn";
     public const string PopupPath = "Canvas/Adventure Popup/BG";
     public const string FooterPath = "Canvas/Footer";
     public const string RowsPath = FooterPath + "/Scroll View/Viewport/Content";
@@ -42,7 +43,11 @@ internal sealed class AdventureGame : IDisposable
 
     public AdventureGame(Action<User>? user = null, int seed = 5)
     {
-        Store.Save("Tutorial", true);
+        // Every tutorial has been shown: the menu opens no overlay and its adventure tab is unlocked.
+        foreach (var flag in new[] { "Tutorial", "UpgradeTutorial", "CardTutorial", "AdventureTutorial" })
+        {
+            Store.Save(flag, true);
+        }
         var log = new Logger { WriteToConsole = false };
         log.StartCapture();
         var services = new GameServices { Analytics = Analytics, RewardedVideo = Videos };
@@ -106,7 +111,7 @@ internal sealed class AdventureGame : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n);
 
-    /// <summary>Loads the menu afresh, as every way home does, and lets the adventure tab draw itself.</summary>
+    /// <summary>Loads the menu afresh, as every way home does, and shows its adventure tab, which then draws itself.</summary>
     public void OpenMenu()
     {
         Gm.ChangeScene("MenuScene");
@@ -114,6 +119,17 @@ internal sealed class AdventureGame : IDisposable
         if (!Host.RunUntil(() => ActiveScene == "MenuScene", 10))
         {
             throw new InvalidOperationException("The menu did not load: " + Errors);
+        }
+        ShowTab();
+    }
+
+    /// <summary>Shows the adventure tab with its tab button when the menu opened on another tab.</summary>
+    public void ShowTab()
+    {
+        Frames(1);
+        if (!Host.Get(TabPath).activeInHierarchy)
+        {
+            Host.Press(TabButtonPath);
         }
         Frames(2);
     }

@@ -97,7 +97,7 @@ public class AdventureResultTests
         Assert.InRange(g.Host.Get(ClearPath).transform.localScale.X, 0.2f, 0.9f);
         g.Host.Press(ClearPath + "/Btns/HomeBtn");
         Assert.Equal("MenuScene", g.ActiveScene);
-        g.Frames(2);
+        g.ShowTab();
         var popup = g.OpenPopup(1);
         Assert.Equal("Level " + (unlocked + 1), popup.transform.Find("Level/LevelTxt")!.GetComponent<Text>()!.text);
     }
@@ -142,7 +142,7 @@ public class AdventureResultTests
 
         g.Host.Press(ClearPath + "/Btns/HomeBtn");
         Assert.Equal("MenuScene", g.ActiveScene);
-        g.Frames(2);
+        g.ShowTab();
         Assert.Equal("1/2", g.Label(g.ButtonPath(1) + "/Open/Challenge Number").text);
         Assert.Equal(g.Jm.GetRewardDataFromAdventure(1, 1), g.Saved.diamond);
         Assert.Equal(2, g.Saved.adventureList[1].level);
