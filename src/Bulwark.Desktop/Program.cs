@@ -112,6 +112,10 @@ public static class Program
         {
             BulwarkGame.Register(game);
             game.Boot(BulwarkGame.FirstScene);
+            if (launch.Stage is int stage)
+            {
+                BulwarkGame.StartStageOnLaunch(game, stage);
+            }
             status = host.Run(game, game.Renderer.Draw);
         }
         var stats = host.Stats;

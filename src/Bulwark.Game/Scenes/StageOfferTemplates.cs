@@ -5,8 +5,8 @@ namespace Bulwark.Scripts;
 
 /// <summary>
 /// The two footer buttons that the run state places: the speed-up offer and the bonus-gold button.
-/// For now they carry only their button and the bonus amount's label; their scripts and looks come
-/// with the stage screens.
+/// The speed-up offer carries only its button and label for now; its script and looks come with the
+/// stage screens. The bonus-gold button is the stage's own (<see cref="StageTemplates.BonusGoldBtn"/>).
 /// </summary>
 public static class StageOfferTemplates
 {
@@ -16,9 +16,5 @@ public static class StageOfferTemplates
         UiParts.Label("Label", root.transform, Vector2.Zero, new Vector2(220, 80), "x1.5", 40, Color.white);
     });
 
-    public static readonly Template BonusGoldButton = new("BonusGold Btn", root =>
-    {
-        root.AddComponent<Button>();
-        UiParts.Label("BonusGoldNum", root.transform, Vector2.Zero, new Vector2(220, 80), "0", 40, Color.white);
-    });
+    public static Template BonusGoldButton => StageTemplates.BonusGoldBtn;
 }
