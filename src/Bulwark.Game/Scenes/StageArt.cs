@@ -97,7 +97,7 @@ public static class StageArt
         return r;
     }
 
-    /// <summary>A world text on a new child object.</summary>
+    /// <summary>A world text on a new child object, drawn at <paramref name="order"/> through its mesh renderer.</summary>
     public static TextMesh Label(string name, Transform parent, Vector3 localPosition, float size, Color color, int order, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
         var go = new GameObject(name);
@@ -107,7 +107,8 @@ public static class StageArt
         t.fontSize = size;
         t.color = color;
         t.alignment = alignment;
-        t.sortingOrder = order;
+        go.AddComponent<MeshRenderer>();
+        go.AddComponent<TextMeshOrderInLayer>().orderInLayer = order;
         return t;
     }
 
