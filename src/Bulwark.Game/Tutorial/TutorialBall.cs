@@ -12,7 +12,7 @@ namespace Bulwark.Scripts;
 public class TutorialBall : Behaviour
 {
     /// <summary>Strength of the throw.</summary>
-    private const float ThrowImpulse = 15f;
+    internal const float ThrowImpulse = 15f;
 
     /// <summary>HP; 0 on the scene stands for 3.</summary>
     public int hp;
