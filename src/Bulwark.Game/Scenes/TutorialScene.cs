@@ -44,10 +44,11 @@ public static class TutorialScene
 
         var blocks = new GameObject("Blocks");
         var walls = StageScene.BuildWalls(layout);
-        // A ball loses HP on every wall it meets, so each throw comes to an end.
-        for (int i = 0; i < walls.transform.childCount; i++)
+        // A ball loses HP on the top and side walls, so each throw comes to an end. The bottom wall is
+        // spared: the waiting balls rest on it, and a resting ball must not lose HP before it is thrown.
+        foreach (var name in new[] { "Top", "Left", "Right" })
         {
-            walls.transform.GetChild(i).gameObject.tag = "Enemy";
+            walls.transform.Find(name)!.gameObject.tag = "Enemy";
         }
         var grids = StageScene.BuildGridLines(Field, layout);
         var gridObject = new GameObject("Grid");
