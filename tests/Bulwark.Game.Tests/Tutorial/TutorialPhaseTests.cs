@@ -218,6 +218,26 @@ public class TutorialPhaseTests
     }
 
     [Fact]
+    public void In_phase_7_the_ball_that_shows_the_count_goes_quietly_and_the_other_one_ends_the_tutorial()
+    {
+        using var run = new TutorialRun();
+        ReachPhase(run, 7);
+        var (second, third) = (run.T.secondBall, run.T.thirdBall);
+        Assert.True(run.Ball(1).firstBall);
+        Assert.False(run.Ball(2).firstBall);
+
+        Assert.True(run.RunUntil(() => !second.activeSelf || run.ActiveScene != "Tutorial", 30f));
+        Assert.Equal("Tutorial", run.ActiveScene);
+        Assert.True(third.activeSelf);
+        Assert.DoesNotContain(8, run.Codes);
+        Assert.False(run.Store.Load<bool>("Tutorial"));
+
+        Assert.True(run.RunUntil(() => run.ActiveScene == "Stage 1", 30f));
+        Assert.Single(run.Codes, 8);
+        Assert.True(run.Store.Load<bool>("Tutorial"));
+    }
+
+    [Fact]
     public void The_hand_shows_the_drag_from_the_spawn_cell_to_the_cell_left_of_it_again_and_again()
     {
         using var run = new TutorialRun();
