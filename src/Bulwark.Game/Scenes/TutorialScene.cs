@@ -215,12 +215,12 @@ public static class TutorialScene
         {
             HandPiece(name + " Rim", hand.transform, at, size + new Vector2(2f * rim, 2f * rim), radius + rim, turn, ink);
         }
-        HandPiece("Sleeve Rim", hand.transform, new(22f, -146f), new Vector2(116f + 2f * rim, 40f + 2f * rim), 12f + rim, 0f, ink);
+        HandPiece("Sleeve Rim", hand.transform, new(22f, -140f), new Vector2(124f + 2f * rim, 40f + 2f * rim), 12f + rim, 0f, ink);
         foreach (var (name, at, size, radius, turn) in parts)
         {
             HandPiece(name, hand.transform, at, size, radius, turn, Color.Hex("#FFFDF7"));
         }
-        HandPiece("Sleeve", hand.transform, new(22f, -146f), new Vector2(116f, 40f), 12f, 0f, Palette.Video);
+        HandPiece("Sleeve", hand.transform, new(22f, -140f), new Vector2(124f, 40f), 12f, 0f, Palette.Video);
 
         hand.SetActive(false);
         return hand;
