@@ -32,11 +32,7 @@ public static class AdventureScene
 
         var camera = StageScene.BuildCamera();
 
-        var fieldBack = new GameObject("Field");
-        fieldBack.transform.position = new Vector3(0f, layout.CentreY, 0f);
-        var fieldSprite = fieldBack.AddComponent<SpriteRenderer>();
-        fieldSprite.sprite = StageArt.Square("Field", new Vector2(layout.Width, layout.Height), StageArt.Field, 12f);
-        fieldSprite.sortingOrder = StageTemplates.FieldOrder;
+        StageScene.BuildFieldBack(layout);
 
         // The controller comes before the canvas, so that the spawner has counted the (empty) container
         // before the block counter first shows it.
@@ -71,14 +67,8 @@ public static class AdventureScene
             ? BuildWaitingBall("Second Ball", balls.transform, new Vector3(0f, layout.Top - cell * StageTemplates.BallScale * 0.51f, 0f))
             : null;
 
-        var canvasObject = new GameObject("Canvas", ui: true) { tag = "Canvas" };
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
-        canvas.planeDistance = 5f;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
+        var (canvasObject, scaler) = StageScene.BuildCanvas("Canvas", camera);
+        canvasObject.tag = "Canvas";
 
         var (header, currentGold, currentLv) = AdventureUiBuilder.BuildHeader(canvasObject.transform, adventure);
         var footer = AdventureUiBuilder.BuildFooter(canvasObject.transform);
@@ -98,7 +88,7 @@ public static class AdventureScene
         var fieldTop = StageScene.Marker("Field Top", header.transform, new Vector2(0.5f, 0f));
         var fieldBottom = StageScene.Marker("Field Bottom", footer.transform, new Vector2(0.5f, 1f));
 
-        var counterLabel = StageScene.BuildCounterLabel(header.transform);
+        var counterLabel = StageScene.CounterLabel(header.transform);
         var counter = counterLabel.gameObject.AddComponent<AdventureBlockNumText>();
         counter.blockNumTxt = counterLabel;
 

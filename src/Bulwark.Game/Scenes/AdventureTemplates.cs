@@ -36,16 +36,20 @@ public static class AdventureTemplates
 
     private static void BuildBlock(GameObject root, int type, float cell)
     {
-        var parts = StageTemplates.BuildBlockParts(root, type, cell);
+        var (hp, rest) = StageTemplates.BuildBlockBody(root, type);
+        var (shield, fire) = StageTemplates.Effects(cell);
+        var cells = StageArt.BlockCells[type];
+
         var block = root.AddComponent<AdventureBlock>();
         block.blockType = type;
-        block.hpTxt = parts.Hp;
-        block.xError = parts.XError;
-        block.yError = parts.YError;
-        block.defaultColliderSize = parts.RestSize;
-        block.movingColliderSize = parts.MovingSize;
-        block.shieldEffect = parts.ShieldEffect;
-        block.fireEffect = parts.FireEffect;
+        block.hpTxt = hp;
+        // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
+        block.xError = MathF.Floor(cells.X / 2f) * cell;
+        block.yError = MathF.Floor(cells.Y / 2f) * cell;
+        block.defaultColliderSize = rest;
+        block.movingColliderSize = rest * StageTemplates.MovingShare;
+        block.shieldEffect = shield;
+        block.fireEffect = fire;
     }
 
     /// <summary>The launched ball.</summary>
@@ -54,12 +58,12 @@ public static class AdventureTemplates
     /// <summary>Builds an adventure ball on <paramref name="root"/>; a waiting ball shows its count and an aim line.</summary>
     public static AdventureBall BuildBall(GameObject root, bool waiting)
     {
-        var parts = StageTemplates.BuildBallParts(root);
+        var (hp, count, rb, line) = StageTemplates.BuildBallBody(root);
         var ball = root.AddComponent<AdventureBall>();
-        ball.hpTxt = parts.Hp;
-        ball.numTxt = parts.Count;
-        ball.ballRb = parts.Body;
-        ball.line = parts.Line;
+        ball.hpTxt = hp;
+        ball.numTxt = count;
+        ball.ballRb = rb;
+        ball.line = line;
         ball.firstBall = waiting;
         return ball;
     }

@@ -212,6 +212,8 @@ public static class AdventureUiBuilder
     /// </summary>
     public static (GameObject header, Text currentGold, Text currentLv) BuildHeader(Transform canvas, AdventureSceneData adventure)
     {
+        // The stage header, with its script (which the adventure controller looks up) but no pause: the
+        // pause button stays hidden and the script has no popup to open.
         var (header, gold, level) = StageUiBuilder.BuildHeader(canvas);
         header.GetComponent<Header>()!.pausePopup = null;
         header.transform.Find("Stop")!.gameObject.SetActive(false);
@@ -227,7 +229,7 @@ public static class AdventureUiBuilder
     /// <summary>The adventure's footer "Footer": the stage footer's row list and Start button, with the adventure's rows.</summary>
     public static GameObject BuildFooter(Transform canvas)
     {
-        var footer = StageUiBuilder.BuildFooterPanel(canvas);
+        var (footer, _, _) = StageUiBuilder.BuildFooterPanel(canvas);
         var script = footer.AddComponent<AdventureFooter>();
         for (int type = 0; type < StageUiBuilder.BlockTypeCount; type++)
         {
@@ -239,7 +241,7 @@ public static class AdventureUiBuilder
     private static readonly Template[] Rows = Enumerable.Range(0, StageUiBuilder.BlockTypeCount)
         .Select(t => new Template("Upgrade Row " + t, root =>
         {
-            StageUiBuilder.BuildRowFace(root, t);
+            StageUiBuilder.BuildRowBody(root, t);
             root.AddComponent<AdventureUpgradeBtns>().blockType = t;
         }, ui: true))
         .ToArray();

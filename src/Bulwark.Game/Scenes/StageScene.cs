@@ -40,11 +40,7 @@ public static class StageScene
 
         var camera = BuildCamera();
 
-        var fieldBack = new GameObject("Field");
-        fieldBack.transform.position = new Vector3(0f, layout.CentreY, 0f);
-        var fieldSprite = fieldBack.AddComponent<SpriteRenderer>();
-        fieldSprite.sprite = StageArt.Square("Field", new Vector2(layout.Width, layout.Height), StageArt.Field, 12f);
-        fieldSprite.sortingOrder = StageTemplates.FieldOrder;
+        BuildFieldBack(layout);
 
         // The controller comes before the canvas, so that the spawner counts the carried blocks before
         // the block counter first shows them.
@@ -83,14 +79,8 @@ public static class StageScene
             ? BuildWaitingBall("Second Ball", balls.transform, new Vector3(0f, layout.Top - cell * StageTemplates.BallScale * 0.51f, 0f))
             : null;
 
-        var canvasObject = new GameObject("Canvas", ui: true) { tag = "Canvas" };
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
-        canvas.planeDistance = 5f;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
+        var (canvasObject, scaler) = BuildCanvas("Canvas", camera);
+        canvasObject.tag = "Canvas";
 
         var (header, currentGold, currentLv) = StageUiBuilder.BuildHeader(canvasObject.transform);
         var footer = StageUiBuilder.BuildFooter(canvasObject.transform);
@@ -145,6 +135,31 @@ public static class StageScene
         launcher.ball = StageTemplates.Ball;
         launcher.firstBall = first;
         launcher.secondBall = second;
+    }
+
+    /// <summary>The field's backdrop: one rounded panel under the grid lines.</summary>
+    internal static void BuildFieldBack(StageLayout layout)
+    {
+        var fieldBack = new GameObject("Field");
+        fieldBack.transform.position = new Vector3(0f, layout.CentreY, 0f);
+        var fieldSprite = fieldBack.AddComponent<SpriteRenderer>();
+        fieldSprite.sprite = StageArt.Square("Field", new Vector2(layout.Width, layout.Height), StageArt.Field, 12f);
+        fieldSprite.sortingOrder = StageTemplates.FieldOrder;
+    }
+
+    /// <summary>A root canvas drawn in the camera's space, scaled from the 1080 x 1920 reference screen.</summary>
+    internal static (GameObject canvas, CanvasScaler scaler) BuildCanvas(string name, Camera camera, int sortingOrder = 0)
+    {
+        var canvasObject = new GameObject(name, ui: true);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 5f;
+        canvas.sortingOrder = sortingOrder;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
+        return (canvasObject, scaler);
     }
 
     internal static Camera BuildCamera()
@@ -252,14 +267,14 @@ public static class StageScene
     /// <summary>The block counter, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
     private static BlockNumText BuildCounter(Transform header)
     {
-        var label = BuildCounterLabel(header);
+        var label = CounterLabel(header);
         var counter = label.gameObject.AddComponent<BlockNumText>();
         counter.blockNumTxt = label;
         return counter;
     }
 
     /// <summary>The block counter's label, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
-    internal static Text BuildCounterLabel(Transform header)
+    internal static Text CounterLabel(Transform header)
     {
         var label = StageTemplates.UiText("Blocks Num", header, Vector2.Zero, new Vector2(320f, 40f), "0/0", 32f, StageArt.CountText.WithAlpha(0.8f));
         var rect = label.rectTransform;

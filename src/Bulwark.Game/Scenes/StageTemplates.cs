@@ -64,29 +64,26 @@ public static class StageTemplates
 
     private static void BuildBlock(GameObject root, int type, float cell, Template shield, Template fire)
     {
-        var parts = BuildBlockParts(root, type, cell, shield, fire);
+        var (hp, rest) = BuildBlockBody(root, type);
+        var cells = StageArt.BlockCells[type];
+
         var block = root.AddComponent<Block>();
         block.blockType = type;
-        block.hpTxt = parts.Hp;
-        block.xError = parts.XError;
-        block.yError = parts.YError;
-        block.defaultColliderSize = parts.RestSize;
-        block.movingColliderSize = parts.MovingSize;
-        block.shieldEffect = parts.ShieldEffect;
-        block.fireEffect = parts.FireEffect;
+        block.hpTxt = hp;
+        // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
+        block.xError = MathF.Floor(cells.X / 2f) * cell;
+        block.yError = MathF.Floor(cells.Y / 2f) * cell;
+        block.defaultColliderSize = rest;
+        block.movingColliderSize = rest * MovingShare;
+        block.shieldEffect = shield;
+        block.fireEffect = fire;
     }
 
-    /// <summary>What a block's script is given: its HP label, drag margins, collider sizes and effects.</summary>
-    internal readonly record struct BlockParts(TextMesh Hp, float XError, float YError, Vector2 RestSize, Vector2 MovingSize, Template ShieldEffect, Template FireEffect);
-
-    /// <summary>A block of a type without its script: the look, the body, the collider and the HP label.</summary>
-    internal static BlockParts BuildBlockParts(GameObject root, int type, float cell)
-    {
-        var (shield, fire) = Effects(cell);
-        return BuildBlockParts(root, type, cell, shield, fire);
-    }
-
-    private static BlockParts BuildBlockParts(GameObject root, int type, float cell, Template shield, Template fire)
+    /// <summary>
+    /// A block's body without its script: tagged "Block" on the block layer, its sprite, a kinematic body,
+    /// a trigger box and the HP label. Answers the label and the box's size at rest.
+    /// </summary>
+    internal static (TextMesh hp, Vector2 rest) BuildBlockBody(GameObject root, int type)
     {
         root.tag = "Block";
         root.layer = StagePhysics.BlockLayer;
@@ -115,9 +112,7 @@ public static class StageTemplates
         }
         float labelX = type is 3 or 4 ? 0.4f : 0f;
         var hp = StageArt.Label("HP", root.transform, new Vector3(labelX, 0f, 0f), 0.46f, StageArt.BlockText, BlockTextOrder);
-
-        // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
-        return new BlockParts(hp, MathF.Floor(cells.X / 2f) * cell, MathF.Floor(cells.Y / 2f) * cell, rest, rest * MovingShare, shield, fire);
+        return (hp, rest);
     }
 
     /// <summary>The shield flash and the fire burst, sized for a cell.</summary>
@@ -164,21 +159,21 @@ public static class StageTemplates
     /// <summary>Builds a ball on <paramref name="root"/>; a waiting ball shows its count and an aim line.</summary>
     public static Ball BuildBall(GameObject root, bool waiting)
     {
-        var parts = BuildBallParts(root);
+        var (hp, count, rb, line) = BuildBallBody(root);
         var ball = root.AddComponent<Ball>();
-        ball.hpTxt = parts.Hp;
-        ball.numTxt = parts.Count;
-        ball.ballRb = parts.Body;
-        ball.line = parts.Line;
+        ball.hpTxt = hp;
+        ball.numTxt = count;
+        ball.ballRb = rb;
+        ball.line = line;
         ball.firstBall = waiting;
         return ball;
     }
 
-    /// <summary>What a ball's script is given: its HP label, its count label, its body and its aim line.</summary>
-    internal readonly record struct BallParts(TextMesh Hp, TextMesh Count, Rigidbody2D Body, LineRenderer Line);
-
-    /// <summary>A ball without its script.</summary>
-    internal static BallParts BuildBallParts(GameObject root)
+    /// <summary>
+    /// A ball's body without its script: tagged "Ball" on the ball layer, its sprite, a bouncy dynamic body
+    /// and circle, the aim line (empty), and the HP and count labels.
+    /// </summary>
+    internal static (TextMesh hp, TextMesh count, Rigidbody2D rb, LineRenderer line) BuildBallBody(GameObject root)
     {
         root.tag = "Ball";
         root.layer = StagePhysics.BallLayer;
@@ -212,8 +207,7 @@ public static class StageTemplates
 
         var hp = StageArt.Label("HP", root.transform, Vector3.Zero, 0.7f, StageArt.BallText, BallTextOrder);
         var count = StageArt.Label("Num", root.transform, new Vector3(0.95f, 0f, 0f), 0.8f, StageArt.CountText, BallTextOrder, TextAnchor.MiddleLeft);
-
-        return new BallParts(hp, count, rb, line);
+        return (hp, count, rb, line);
     }
 
     /// <summary>
