@@ -15,5 +15,6 @@ public static class BulwarkGame
     {
         game.Resources.AddAssembly(typeof(BulwarkGame).Assembly);
         game.Scenes.Register(TitleScene.Name, TitleScene.Build);
+        MenuScene.Register(game);
     }
 }
