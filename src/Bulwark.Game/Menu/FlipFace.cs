@@ -3,8 +3,9 @@ using Bulwark.Engine;
 namespace Bulwark.Scripts;
 
 /// <summary>
-/// A two-sided card face: its child "Front" shows while the face is turned less than a quarter round
-/// about y, its child "Back" (drawn mirrored, so that it reads right once turned) from then on.
+/// A two-sided card face: its child "Front" shows while the face is turned less than 50 degrees about y,
+/// its child "Back" (turned half round, so that it reads right once the face is turned) from 130 degrees
+/// on; in between, while the face is seen edge-on, neither does.
 /// </summary>
 public class FlipFace : Behaviour
 {
@@ -18,14 +19,16 @@ public class FlipFace : Behaviour
         {
             y += 360f;
         }
-        bool turned = y > 90f && y < 270f;
-        if (front.activeSelf == turned)
+        float fromFront = y > 180f ? 360f - y : y;
+        bool showFront = fromFront < 50f;
+        bool showBack = fromFront > 130f;
+        if (front.activeSelf != showFront)
         {
-            front.SetActive(!turned);
+            front.SetActive(showFront);
         }
-        if (back.activeSelf != turned)
+        if (back.activeSelf != showBack)
         {
-            back.SetActive(turned);
+            back.SetActive(showBack);
         }
     }
 }

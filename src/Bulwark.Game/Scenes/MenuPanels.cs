@@ -95,6 +95,9 @@ internal static class MenuPanels
         Widgets.Label("HighestLevelTxt", title.transform, "Wave 0/0", 48f, Palette.Text.WithAlpha(0.85f), TextAnchor.MiddleLeft)
             .gameObject.Pin(new Vector2(0f, 0f), new Vector2(0f, -78f), new Vector2(500f, 64f));
 
+        Caption("Tip", p, "Keep your blocks apart: a wave starts only when no block touches another or a wall.", 32f, Palette.Muted)
+            .gameObject.Pin(Bottom, new Vector2(0f, 70f), new Vector2(820f, 110f));
+
         panel.AddComponent<HomePanel>().unLockObject = MenuTemplates.UnLock;
         return panel;
     }
@@ -115,16 +118,18 @@ internal static class MenuPanels
         {
             Widgets.Panel("Row " + i, f, MenuArt.FieldLine).gameObject.Pin(new Vector2(0.5f, i / 7f), Vector2.Zero, new Vector2(800f, 3f));
         }
-        var blocks = new (int type, float x, float y)[] { (0, 0.31f, 0.35f), (3, 0.69f, 0.35f), (2, 0.12f, 0.6f), (1, 0.5f, 0.55f), (4, 0.75f, 0.64f) };
-        foreach (var (type, x, y) in blocks)
+        // Blocks on whole cells of the 8 x 7 grid: (type, column, row from the bottom).
+        var blocks = new (int type, int col, int row)[] { (2, 0, 2), (0, 2, 2), (1, 3, 4), (3, 5, 2), (4, 5, 5) };
+        foreach (var (type, col, row) in blocks)
         {
             var (w, h) = MenuArt.BlockCells[type];
             var block = Widgets.Rect(MenuArt.BlockNames[type], f).AddComponent<Image>();
             block.sprite = MenuArt.Block(type);
             block.raycastTarget = false;
-            block.gameObject.Pin(new Vector2(x, y), Vector2.Zero, new Vector2(w * 100f - 8f, h * 100f - 8f));
+            var at = new Vector2((col + w / 2f) / 8f, (row + h / 2f) / 7f);
+            block.gameObject.Pin(at, Vector2.Zero, new Vector2(w * 103f - 12f, h * 103f - 12f));
         }
-        foreach (var (x, y) in new[] { (0.42f, 0.82f), (0.58f, 0.16f), (0.86f, 0.9f) })
+        foreach (var (x, y) in new[] { (0.44f, 0.9f), (0.62f, 0.14f), (0.9f, 0.62f) })
         {
             Widgets.Dot("Ball", f, Palette.Text).gameObject.Pin(new Vector2(x, y), Vector2.Zero, new Vector2(44f, 44f));
         }
@@ -223,7 +228,8 @@ internal static class MenuPanels
         var cover = Widgets.Panel("Lock", c, Palette.Well.WithAlpha(0.92f), 36f).gameObject;
         cover.Fill(bottom: 150f);
         MenuArt.IconImage("Padlock", cover.transform, MenuArt.Lock, Color.white, 120f).gameObject.Pin(Centre, new Vector2(0f, 10f), new Vector2(120f, 120f));
-        // The buy button sits on the cover, so that the cover does not hide it.
+        // The slot's number and its buy button sit on the cover, so that the cover does not hide them.
+        c.Find("Slot Label")!.SetAsLastSibling();
         inscription.transform.SetAsLastSibling();
     }
 
@@ -275,6 +281,8 @@ internal static class MenuPanels
         scroll.viewport = viewport.rectTransform;
         scroll.content = content.rectTransform;
 
+        Caption("Hint", list.transform, "A card drawn again counts toward its next level: open it to level it up.", 30f, Palette.Muted)
+            .gameObject.Pin(Bottom, new Vector2(0f, 186f), new Vector2(860f, 80f));
         var buy = Widgets.Button("Card Buy", list.transform, "", Palette.Diamond, radius: 50f);
         buy.gameObject.Pin(Bottom, new Vector2(0f, 20f), new Vector2(640f, 150f));
         Widgets.Label("Label", buy.transform, "Draw a Card", 50f, Palette.Bar, TextAnchor.MiddleLeft).gameObject.Pin(Left, new Vector2(54f, 0f), new Vector2(330f, 80f));

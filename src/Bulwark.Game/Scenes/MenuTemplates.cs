@@ -166,13 +166,11 @@ public static class MenuTemplates
         var kind = MenuArt.KindColors[type];
         root.rectTransform!.sizeDelta = new Vector2(306f, 400f);
         var face = root.AddComponent<Image>();
-        face.sprite = Widgets.RoundedSprite(34f);
-        face.color = Palette.Row;
+        face.sprite = new Sprite { name = "Card Face", cornerRadius = 34f, fill = Palette.Row, outlineColor = kind, outlineWidth = 5f };
         var button = root.AddComponent<Button>();
         button.targetGraphic = face;
         var t = root.transform;
 
-        Widgets.Panel("Stripe", t, kind, 34f).gameObject.Band(1f, 20f, y: -10f, inset: 0f);
         Widgets.Dot("Icon Back", t, Palette.Well).gameObject.Pin(Top, new Vector2(0f, -36f), new Vector2(160f, 160f));
         MenuArt.IconImage("Icon", t, MenuArt.KindIcons[type], Color.white, 100f).gameObject.Pin(Top, new Vector2(0f, -66f), new Vector2(100f, 100f));
         Widgets.Label("Name", t, name, 36f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -206f), new Vector2(290f, 50f));
@@ -207,7 +205,7 @@ public static class MenuTemplates
     {
         var (_, panel) = Widgets.Popup(root, "Popup", new Vector2(780f, height));
         var p = panel.transform;
-        Widgets.Label("Card Name", p, "", 64f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -50f), new Vector2(700f, 84f));
+        Widgets.Label("Card Name", p, "", 64f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -64f), new Vector2(700f, 84f));
         Widgets.Dot("Icon Back", p, Palette.Well).gameObject.Pin(Top, new Vector2(0f, -160f), new Vector2(280f, 280f));
         var icon = Widgets.Rect("Card Icon", p).AddComponent<Image>();
         icon.raycastTarget = false;
@@ -222,7 +220,7 @@ public static class MenuTemplates
     public static Template CardPopup { get; } = new("Card Popup", root =>
     {
         var p = CardPopupPanel(root, 960f);
-        Widgets.Label("Drawn", p, "You drew", 34f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -14f), new Vector2(400f, 40f));
+        Widgets.Label("Drawn", p, "You drew", 32f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -26f), new Vector2(400f, 40f));
         TextButton("CloseBtn", p, "OK", Palette.Go).gameObject.Pin(Bottom, new Vector2(0f, 56f), new Vector2(420f, 120f));
         root.AddComponent<CardPopup>();
     }, ui: true);
