@@ -21,6 +21,9 @@ public sealed record HostOptions
 
     /// <summary>With <see cref="Frames"/>: a PNG of the last frame is written here and checked for content.</summary>
     public string? Screenshot { get; init; }
+
+    /// <summary>Taps the run makes by itself (smoke runs that show a stage in play).</summary>
+    public ScriptedTaps Taps { get; init; } = new();
 }
 
 /// <summary>
@@ -138,6 +141,10 @@ public sealed class DesktopHost : IDisposable
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             bool escape = ReadInput(game.Input, box);
+            if (options.Taps.TryGet(frameCount + 1, out var tapPoint, out bool tapDown))
+            {
+                game.Input.SetPointer(tapPoint, tapDown);
+            }
             if (!minimised)
             {
                 game.Step(delta);

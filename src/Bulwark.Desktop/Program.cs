@@ -18,6 +18,9 @@ public sealed record DesktopLaunch
     /// <summary>Begin a run of this stage right after start-up.</summary>
     public int? Stage { get; init; }
 
+    /// <summary>Taps the run makes by itself.</summary>
+    public ScriptedTaps Taps { get; init; } = new();
+
     public bool VSync { get; init; } = true;
 
     public bool Help { get; init; }
@@ -41,6 +44,7 @@ public static class Program
         "  --stage N          begin a run of stage N right after start-up\n" +
         "  --seed N           seed of the random source\n" +
         "  --settings FILE    read settings from FILE (see the README for every setting)\n" +
+        "  --tap X,Y@F        at frame F, tap the logical screen point (X, Y) (1080 x 1920, origin bottom-left)\n" +
         "  --no-vsync         do not wait for the display between frames (to measure the frame time)\n" +
         "  --help             show this text";
 
@@ -103,6 +107,7 @@ public static class Program
             VSync = launch.VSync,
             Frames = launch.Frames,
             Screenshot = launch.Screenshot,
+            Taps = launch.Taps,
         };
         using var host = new DesktopHost(options, log);
         int status;
@@ -112,6 +117,10 @@ public static class Program
         {
             BulwarkGame.Register(game);
             game.Boot(BulwarkGame.FirstScene);
+            if (launch.Stage is int stage)
+            {
+                BulwarkGame.StartStageOnLaunch(game, stage);
+            }
             status = host.Run(game, game.Renderer.Draw);
         }
         var stats = host.Stats;
@@ -130,10 +139,24 @@ public static class Program
     {
         bool vsync = true, help = false;
         var rest = new List<string>();
-        foreach (string arg in args)
+        var taps = new ScriptedTaps();
+        var problems = new List<string>();
+        for (int i = 0; i < args.Length; i++)
         {
+            string arg = args[i];
             switch (arg)
             {
+                case "--tap":
+                    if (i + 1 < args.Length && ScriptedTaps.Parse(args[i + 1]) is { } tap)
+                    {
+                        taps.Add(tap.frame, tap.point);
+                        i++;
+                    }
+                    else
+                    {
+                        problems.Add("--tap needs X,Y@F: a logical screen point and a frame number from 1.");
+                    }
+                    break;
                 case "--no-vsync":
                     vsync = false;
                     break;
@@ -146,7 +169,6 @@ public static class Program
             }
         }
         var loaded = SettingsLoader.Load(rest.ToArray(), AppContext.BaseDirectory, environment);
-        var problems = new List<string>();
         var warnings = new List<string>();
         foreach (string p in loaded.Problems)
         {
@@ -175,6 +197,7 @@ public static class Program
             Frames = launch.Frames,
             Screenshot = launch.Screenshot is null ? null : Path.GetFullPath(launch.Screenshot),
             Stage = launch.Stage,
+            Taps = taps,
             VSync = vsync,
             Help = help,
             Problems = problems,

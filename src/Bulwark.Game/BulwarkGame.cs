@@ -16,5 +16,13 @@ public static class BulwarkGame
         game.Resources.AddAssembly(typeof(BulwarkGame).Assembly);
         game.Scenes.Register(TitleScene.Name, TitleScene.Build);
         MenuScene.Register(game);
+        StageScene.Register(game);
     }
+
+    /// <summary>
+    /// Begins a run of stage <paramref name="stage"/> right after start-up, as the home tab's stage button
+    /// does, instead of the title's hand-over (the desktop host's stage launch option). Call it after
+    /// <c>Boot</c>; the run starts in the first frame.
+    /// </summary>
+    public static void StartStageOnLaunch(Bulwark.Engine.Game game, int stage) => StageLauncher.Launch(game, stage);
 }

@@ -31,6 +31,9 @@ public class CommandLineTests
     [InlineData("--frames -3", "--frames needs a whole number")]
     [InlineData("--frames ten", "--frames needs a whole number")]
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
+    [InlineData("--tap 10,20", "--tap needs X,Y@F")]
+    [InlineData("--tap 10,20@0", "--tap needs X,Y@F")]
+    [InlineData("--tap", "--tap needs X,Y@F")]
     public void Refuses_a_smoke_run_it_cannot_carry_out(string args, string problem)
     {
         var launch = Program.ParseCommandLine(args.Split(' '), NoEnvironment);
@@ -49,4 +52,21 @@ public class CommandLineTests
     }
 
     private static readonly IReadOnlyDictionary<string, string?> NoEnvironment = new Dictionary<string, string?>();
+
+    [Fact]
+    public void A_scripted_tap_holds_the_pointer_down_two_frames_then_lifts_it()
+    {
+        var launch = Program.ParseCommandLine(new[] { "--tap", "280.5,480@60" }, NoEnvironment);
+        Assert.Empty(launch.Problems);
+        var seen = new List<(long, bool)>();
+        for (long f = 58; f <= 65; f++)
+        {
+            if (launch.Taps.TryGet(f, out var p, out bool down))
+            {
+                Assert.Equal(new System.Numerics.Vector2(280.5f, 480f), p);
+                seen.Add((f, down));
+            }
+        }
+        Assert.Equal(new[] { (60L, true), (61L, true), (62L, false), (63L, false) }, seen);
+    }
 }

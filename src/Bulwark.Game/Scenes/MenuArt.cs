@@ -42,7 +42,7 @@ public static class MenuArt
     public static readonly Color Field = Color.Hex("#223242");
 
     /// <summary>The walls around the home tab's field.</summary>
-    public static readonly Color Wall = Color.Hex("#7C9CBC");
+    public static readonly Color Wall = StageArt.Wall;
 
     public static readonly Color FieldLine = Color.Hex("#2F4457");
 
@@ -66,10 +66,11 @@ public static class MenuArt
         Icon("revive", KindColors[4]),
     };
 
-    /// <summary>Width and height of each block type in grid cells.</summary>
-    public static readonly (int width, int height)[] BlockCells = { (2, 1), (1, 1), (1, 3), (2, 1), (2, 1) };
+    /// <summary>Width and height of each block type in grid cells, as the stage builds them.</summary>
+    public static readonly (int width, int height)[] BlockCells =
+        StageArt.BlockCells.Select(c => ((int)c.X, (int)c.Y)).ToArray();
 
-    public static readonly string[] BlockNames = { "Block", "Pebble", "Pillar", "Shield", "Fire" };
+    public static readonly string[] BlockNames = StageArt.BlockNames;
 
     /// <summary>What each block type does on a lucky spawn or hit.</summary>
     public static readonly string[] BlockSkills =
@@ -87,9 +88,9 @@ public static class MenuArt
     private static readonly Sprite[] BlockSprites = Enumerable.Range(0, BlockNames.Length).Select(type => new Sprite
     {
         name = "Block " + BlockNames[type],
-        fill = Palette.BlockColor(type),
+        fill = StageArt.BlockColors[type],
         cornerRadius = 14f,
-        outlineColor = Color.Lerp(Palette.BlockColor(type), Color.black, 0.25f),
+        outlineColor = Color.Lerp(StageArt.BlockColors[type], Color.black, 0.25f),
         outlineWidth = 5f,
     }).ToArray();
 

@@ -46,15 +46,4 @@ public static class Palette
 
     /// <summary>The dim laid over the screen behind a popup.</summary>
     public static readonly Color Backdrop = new(0.03f, 0.05f, 0.08f, 0.68f);
-
-    /// <summary>The colour of each block type (0 to 2 plain, 3 shield, 4 fire), as the blocks on the field wear it.</summary>
-    public static Color BlockColor(int type) => type switch
-    {
-        0 => Color.Hex("#7FB3D5"),
-        1 => Color.Hex("#8FC9A3"),
-        2 => Color.Hex("#B9A8D9"),
-        3 => Color.Hex("#D9C27E"),
-        4 => Color.Hex("#E8A27C"),
-        _ => Muted,
-    };
 }

@@ -1,0 +1,266 @@
+using System.Numerics;
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts;
+
+/// <summary>
+/// Builds the stage scenes "Stage 1" to "Stage N", one builder for all of them with the data of
+/// <see cref="StageCatalog"/>: the camera, the stage controller with its components, the block
+/// container, the walls, the grid lines and the snapping grid, the blocker frame where the stage has
+/// one, the waiting balls, and the canvas with the header, the footer and the block counter.
+/// </summary>
+public static class StageScene
+{
+    /// <summary>Orthographic size: the camera sees 1920 world units top to bottom, one unit a screen pixel.</summary>
+    public const float CameraSize = 960f;
+
+    /// <summary>Camera shake on a destroyed block, in world units.</summary>
+    public const float ShakeMagnitude = 12f;
+
+    private const float WallThickness = 400f;
+    private const float WallLength = 4000f;
+    private const float LineWidth = 3f;
+
+    /// <summary>Registers every stage scene with the game.</summary>
+    public static void Register(Bulwark.Engine.Game game)
+    {
+        foreach (var data in StageCatalog.Stages)
+        {
+            var d = data;
+            game.Scenes.Register(d.SceneName, _ => Build(d));
+        }
+    }
+
+    /// <summary>Builds one stage scene into the scene being loaded.</summary>
+    public static void Build(StageSceneData data)
+    {
+        StagePhysics.Configure(Bulwark.Engine.Game.Current.Physics);
+        var layout = StageLayout.Of(data);
+        float cell = layout.Cell;
+
+        var camera = BuildCamera();
+
+        var fieldBack = new GameObject("Field");
+        fieldBack.transform.position = new Vector3(0f, layout.CentreY, 0f);
+        var fieldSprite = fieldBack.AddComponent<SpriteRenderer>();
+        fieldSprite.sprite = StageArt.Square("Field", new Vector2(layout.Width, layout.Height), StageArt.Field, 12f);
+        fieldSprite.sortingOrder = StageTemplates.FieldOrder;
+
+        // The controller comes before the canvas, so that the spawner counts the carried blocks before
+        // the block counter first shows them.
+        var controller = new GameObject("GameController") { tag = "GameController" };
+        var gc = controller.AddComponent<GameController>();
+        var spawner = controller.AddComponent<SpawnController>();
+        var texts = controller.AddComponent<TextController>();
+        var fitting = controller.AddComponent<GridController>();
+        var shake = controller.AddComponent<CameraShake>();
+        var launcher = controller.AddComponent<BallController>();
+        controller.AddComponent<TouchController>();
+        Stage2? stage2 = data.SideLimit ? controller.AddComponent<Stage2>() : null;
+        if (data.BonusGoldController)
+        {
+            controller.AddComponent<BonusGoldController>();
+        }
+
+        var container = new GameObject("Blocks") { tag = "Blocks" };
+        container.AddComponent<Blocks>();
+
+        var walls = BuildWalls(layout);
+        var grids = BuildGridLines(data, layout);
+        var gridObject = new GameObject("Grid");
+        var grid = gridObject.AddComponent<Grid>();
+        grid.cellSize = new Vector3(cell, cell, 1f);
+        gridObject.transform.position = new Vector3(0f, layout.Bottom, 0f);
+
+        if (stage2 is not null)
+        {
+            stage2.blocker = BuildBlocker(layout);
+        }
+
+        var balls = new GameObject("Balls");
+        var first = BuildWaitingBall("First Ball", balls.transform, new Vector3(0f, layout.Bottom + cell * StageTemplates.BallScale * 0.51f, 0f));
+        Ball? second = data.TwoWayBall
+            ? BuildWaitingBall("Second Ball", balls.transform, new Vector3(0f, layout.Top - cell * StageTemplates.BallScale * 0.51f, 0f))
+            : null;
+
+        var canvasObject = new GameObject("Canvas", ui: true) { tag = "Canvas" };
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 5f;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
+
+        var (header, currentGold, currentLv) = StageUiBuilder.BuildHeader(canvasObject.transform);
+        var footer = StageUiBuilder.BuildFooter(canvasObject.transform);
+        footer.Name = "Footer";
+        var headerRect = header.rectTransform!;
+        headerRect.anchorMin = new Vector2(0f, 1f);
+        headerRect.anchorMax = new Vector2(1f, 1f);
+        headerRect.pivot = new Vector2(0.5f, 0.5f);
+        headerRect.sizeDelta = new Vector2(0f, data.HeaderHeight);
+        headerRect.anchoredPosition = new Vector2(0f, -data.HeaderHeight / 2f);
+        var footerRect = footer.rectTransform!;
+        footerRect.anchorMin = new Vector2(0f, 0f);
+        footerRect.anchorMax = new Vector2(1f, 0f);
+        footerRect.pivot = new Vector2(0.5f, 0.5f);
+        footerRect.sizeDelta = new Vector2(0f, data.FooterHeight);
+        footerRect.anchoredPosition = new Vector2(0f, data.FooterHeight / 2f);
+
+        var fieldTop = Marker("Field Top", header.transform, new Vector2(0.5f, 0f));
+        var fieldBottom = Marker("Field Bottom", footer.transform, new Vector2(0.5f, 1f));
+
+        var counter = BuildCounter(header.transform);
+
+        gc.stage = data.SceneName;
+        gc.maxWaves = data.MaxWaves;
+        gc.balls = balls;
+        gc.canvas = canvasObject;
+        gc.walls = walls;
+        gc.grids = grids;
+        gc.block = StageTemplates.Blocks(cell);
+        gc.gameOverUI = StageUiBuilder.GameOverUI;
+        gc.stageClearUI = StageUiBuilder.StageClearUI;
+        gc.sideLimit = data.SideLimit;
+        gc.twoWayBall = data.TwoWayBall;
+        gc.layerMask = StagePhysics.BlockMask;
+        gc.grid = grid;
+        gc.blockNumText = counter;
+
+        spawner.blockMaxNum = data.BlockMaxNum;
+        texts.currentGold = currentGold;
+        texts.currentLv = currentLv;
+
+        fitting.horizontal = data.Horizontal;
+        fitting.vertical = data.Vertical;
+        fitting.footer = fieldBottom;
+        fitting.header = fieldTop;
+        fitting.footerObject = footerRect;
+        fitting.canvasScaler = scaler;
+
+        shake.shakeMagnitude = ShakeMagnitude;
+
+        launcher.force = data.Force;
+        launcher.ball = StageTemplates.Ball;
+        launcher.firstBall = first;
+        launcher.secondBall = second;
+    }
+
+    private static Camera BuildCamera()
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        go.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographicSize = CameraSize;
+        camera.backgroundColor = StageArt.Background;
+        return camera;
+    }
+
+    /// <summary>
+    /// The four walls, each standing 5 units outside the field's edge with a thick collider behind its
+    /// inner face (which lies on the field's edge) and a thin bar drawn along it.
+    /// </summary>
+    private static GameObject BuildWalls(StageLayout layout)
+    {
+        var walls = new GameObject("Walls") { tag = "Wall" };
+        float inward = WallThickness / 2f - 5f;
+        Wall(walls.transform, "Top", new Vector3(0f, layout.Top + 5f, 150f), new Vector2(WallLength, WallThickness), new Vector2(0f, inward), new Vector2(layout.Width + 20f, 10f));
+        Wall(walls.transform, "Bottom", new Vector3(0f, layout.Bottom - 5f, 150f), new Vector2(WallLength, WallThickness), new Vector2(0f, -inward), new Vector2(layout.Width + 20f, 10f));
+        Wall(walls.transform, "Left", new Vector3(layout.Left - 5f, layout.CentreY, 150f), new Vector2(WallThickness, WallLength), new Vector2(-inward, 0f), new Vector2(10f, Screen.LogicalHeight));
+        Wall(walls.transform, "Right", new Vector3(layout.Right + 5f, layout.CentreY, 150f), new Vector2(WallThickness, WallLength), new Vector2(inward, 0f), new Vector2(10f, Screen.LogicalHeight));
+        return walls;
+    }
+
+    private static void Wall(Transform parent, string name, Vector3 position, Vector2 size, Vector2 offset, Vector2 drawn)
+    {
+        var go = new GameObject(name) { layer = StagePhysics.WallLayer };
+        go.transform.SetParent(parent, worldPositionStays: false);
+        go.transform.position = position;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = size;
+        box.offset = offset;
+        var bar = go.AddComponent<SpriteRenderer>();
+        bar.sprite = StageArt.Square(name, drawn, StageArt.Wall, 5f);
+        bar.sortingOrder = StageTemplates.WallOrder;
+    }
+
+    /// <summary>Column lines in "horizontal" (one more than the columns) and row lines in "vertical" (one more than the rows).</summary>
+    private static GameObject BuildGridLines(StageSceneData data, StageLayout layout)
+    {
+        var grids = new GameObject("Grids");
+        var columns = new GameObject("horizontal");
+        columns.transform.SetParent(grids.transform, worldPositionStays: false);
+        var rows = new GameObject("vertical");
+        rows.transform.SetParent(grids.transform, worldPositionStays: false);
+        var column = StageArt.Square("Column Line", new Vector2(LineWidth, layout.Height), StageArt.GridLine);
+        var row = StageArt.Square("Row Line", new Vector2(layout.Width, LineWidth), StageArt.GridLine);
+        for (int i = 0; i <= data.Horizontal; i++)
+        {
+            StageArt.Piece("Line " + i, columns.transform, column, new Vector3(layout.Left + layout.Cell * i, layout.CentreY, 0f), StageTemplates.GridOrder);
+        }
+        for (int i = 0; i <= data.Vertical; i++)
+        {
+            StageArt.Piece("Line " + i, rows.transform, row, new Vector3(0f, layout.Top - layout.Cell * i, 0f), StageTemplates.GridOrder);
+        }
+        return grids;
+    }
+
+    /// <summary>The blocker frame's four bars: unit squares that the fitting stretches to one cell thick.</summary>
+    private static GameObject BuildBlocker(StageLayout layout)
+    {
+        var blocker = new GameObject("Blocker");
+        float tall = 2f * MathF.Max(MathF.Abs(layout.Top), MathF.Abs(layout.Bottom));
+        Bar(blocker.transform, "Right", new Vector3(layout.Right - layout.Cell / 2f, 0f, 0f), new Vector3(layout.Cell, tall, 1f));
+        Bar(blocker.transform, "Left", new Vector3(layout.Left + layout.Cell / 2f, 0f, 0f), new Vector3(layout.Cell, tall, 1f));
+        Bar(blocker.transform, "Top", new Vector3(0f, layout.Top - layout.Cell / 2f, 0f), new Vector3(layout.Width, layout.Cell, 1f));
+        Bar(blocker.transform, "Bottom", new Vector3(0f, layout.Bottom + layout.Cell / 2f, 0f), new Vector3(layout.Width, layout.Cell, 1f));
+        return blocker;
+    }
+
+    private static void Bar(Transform parent, string name, Vector3 position, Vector3 scale)
+    {
+        var go = new GameObject(name) { layer = StagePhysics.BlockerLayer };
+        go.transform.SetParent(parent, worldPositionStays: false);
+        go.transform.position = position;
+        go.transform.localScale = scale;
+        var sprite = go.AddComponent<SpriteRenderer>();
+        sprite.sprite = StageArt.Square("Blocker", Vector2.One, StageArt.Blocker.WithAlpha(0.85f));
+        sprite.sortingOrder = StageTemplates.BlockerOrder;
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = Vector2.One;
+    }
+
+    private static Ball BuildWaitingBall(string name, Transform balls, Vector3 position)
+    {
+        var go = new GameObject(name);
+        var ball = StageTemplates.BuildBall(go, waiting: true);
+        go.transform.SetParent(balls, worldPositionStays: false);
+        go.transform.position = position;
+        return ball;
+    }
+
+    /// <summary>A point-sized rectangle on an edge of its parent, at <paramref name="anchor"/>.</summary>
+    private static RectTransform Marker(string name, Transform parent, Vector2 anchor)
+    {
+        var rect = StageTemplates.UiRect(name, parent, Vector2.Zero, Vector2.Zero).rectTransform!;
+        rect.anchorMin = anchor;
+        rect.anchorMax = anchor;
+        return rect;
+    }
+
+    /// <summary>The block counter, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
+    private static BlockNumText BuildCounter(Transform header)
+    {
+        var label = StageTemplates.UiText("Blocks Num", header, Vector2.Zero, new Vector2(320f, 40f), "0/0", 32f, StageArt.CountText.WithAlpha(0.8f));
+        var rect = label.rectTransform;
+        rect.anchorMin = new Vector2(0.5f, 0f);
+        rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.pivot = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0f, 4f);
+        label.gameObject.tag = "Blocks Num";
+        var counter = label.gameObject.AddComponent<BlockNumText>();
+        counter.blockNumTxt = label;
+        return counter;
+    }
+}

@@ -1,0 +1,145 @@
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts.Tests.StagePlay;
+
+/// <summary>The bonus-gold button of a run's first wave and the rewarded video that pays it.</summary>
+public class BonusGoldTests
+{
+    private static StageRun FirstWave(int stage = 1, int gameOvers = 0, int seed = 11)
+    {
+        var run = new StageRun(stage, seed, beforeLaunch: r =>
+        {
+            r.Gm.user.stage.stage = stage;
+            r.Gm.stagePlayTime = gameOvers;
+        });
+        run.Frames(1);
+        return run;
+    }
+
+    private static BonusGold? Button(StageRun run) =>
+        run.Gc.canvas.transform.Find("Footer")!.GetComponentInChildren<BonusGold>();
+
+    public static TheoryData<int, int, int, int, int> Offers()
+    {
+        var data = new TheoryData<int, int, int, int, int>();
+        for (int seed = 1; seed <= 6; seed++)
+        {
+            data.Add(1, 0, seed, 25, 29);
+            data.Add(3, 2, seed, 39, 43);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Offers))]
+    public void The_offer_grows_with_the_stage_and_its_game_overs(int stage, int gameOvers, int seed, int least, int most)
+    {
+        using var run = FirstWave(stage, gameOvers, seed);
+        var button = Button(run);
+        Assert.NotNull(button);
+        Assert.InRange(button!.bonusGold, least, most);
+        Assert.Equal(button.bonusGold.ToString(), button.transform.Find("BonusGoldNum")!.GetComponent<Text>()!.text);
+    }
+
+    [Fact]
+    public void A_watched_video_pays_the_offer_once_and_removes_the_button()
+    {
+        using var run = FirstWave();
+        var button = Button(run)!;
+        int gold = run.Igm.gold;
+        int offer = button.bonusGold;
+
+        run.Host.Press(button.gameObject);
+        Assert.Equal(1, run.Videos.Shown);
+        run.Videos.Finish(true);
+        run.Frames(2);
+
+        Assert.Equal(gold + offer, run.Igm.gold);
+        Assert.Equal((gold + offer).ToString(), run.Gc.tc.currentGold.text);
+        Assert.True(run.Igm.doesBonusGet);
+        Assert.Equal(1, run.Gm.bonusGoldReward);
+        Assert.Equal(1, run.Game.Store.Load<int>("BonusGoldReward"));
+        Assert.True(button.IsDestroyed);
+    }
+
+    [Fact]
+    public void Two_videos_started_from_the_button_pay_the_run_only_once()
+    {
+        using var run = FirstWave();
+        var button = Button(run)!;
+        int gold = run.Igm.gold;
+        int offer = button.bonusGold;
+
+        run.Host.Press(button.gameObject);
+        run.Host.Press(button.gameObject); // the button stays pressable while its video runs
+        Assert.Equal(2, run.Videos.Shown);
+        run.Videos.Finish(true);
+        run.Frames(1);
+        run.Videos.Finish(true);
+        run.Frames(2);
+
+        Assert.Equal(gold + offer, run.Igm.gold);
+        Assert.Equal(1, run.Gm.bonusGoldReward);
+        Assert.Equal(1, run.Game.Store.Load<int>("BonusGoldReward"));
+    }
+
+    [Fact]
+    public void A_video_left_early_pays_nothing_and_the_offer_stays()
+    {
+        using var run = FirstWave();
+        var button = Button(run)!;
+        int gold = run.Igm.gold;
+
+        run.Host.Press(button.gameObject);
+        run.Videos.Finish(false);
+        run.Frames(2);
+        Assert.Equal(gold, run.Igm.gold);
+        Assert.False(run.Igm.doesBonusGet);
+        Assert.False(button.IsDestroyed);
+
+        run.Host.Press(button.gameObject);
+        Assert.Equal(2, run.Videos.Shown);
+    }
+
+    [Fact]
+    public void The_offer_pays_in_the_ball_phase_too()
+    {
+        using var run = FirstWave();
+        run.Spawn(1, 2, 2);
+        run.Frames(1);
+        run.StartBallPhase(volley: false);
+        var button = Button(run)!;
+        int gold = run.Igm.gold;
+        run.Host.Press(button.gameObject);
+        run.Videos.Finish(true);
+        run.Frames(2);
+        Assert.Equal(gold + button.bonusGold, run.Igm.gold);
+    }
+
+    [Fact]
+    public void Only_a_first_wave_offers_it_and_never_again_once_taken()
+    {
+        using var run = FirstWave();
+        Assert.NotNull(Button(run));
+
+        run.Igm.level = 2;
+        run.Gm.ReloadScene();
+        run.Frames(2);
+        Assert.Null(Button(run));
+
+        run.Igm.level = 1;
+        run.Igm.doesBonusGet = true;
+        run.Gm.ReloadScene();
+        run.Frames(2);
+        Assert.Null(Button(run));
+    }
+
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(8, false)]
+    public void Many_game_overs_on_the_stage_take_the_offer_away(int gameOvers, bool offered)
+    {
+        using var run = FirstWave(gameOvers: gameOvers);
+        Assert.Equal(offered, Button(run) is not null);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts.Tests.StagePlay;
+
+/// <summary>Dragging blocks with the first touch (the mouse on desktop) during the block phase.</summary>
+public class DragTests
+{
+    private static StageRun Field(out Block block, int type = 1)
+    {
+        var run = new StageRun(1);
+        run.Frames(1);
+        block = run.Spawn(type, 3, 5);
+        run.Frames(2);
+        return run;
+    }
+
+    private static void Pointer(StageRun run, Vector3 world, bool down, int frames = 1)
+    {
+        run.Game.Input.SetPointer(run.ScreenOf(world), down);
+        run.Frames(frames);
+    }
+
+    private static void Near(Vector3 expected, Vector3 actual, string what) =>
+        Assert.True(Vector3.Distance(expected, actual) < 0.01f, $"{what}: expected {expected}, got {actual}");
+
+    private static Vector3 Snapped(StageRun run, Vector3 world, int type)
+    {
+        var grid = run.Gc.grid;
+        var corner = grid.CellToWorld(grid.WorldToCell(world));
+        return corner + (type is 1 or 2 ? new Vector3(run.Cell / 2f, run.Cell / 2f, 0f) : new Vector3(0f, run.Cell / 2f, 0f));
+    }
+
+    [Fact]
+    public void A_held_block_follows_the_finger_inside_the_field_only_and_snaps_on_release()
+    {
+        using var run = Field(out var block);
+        var touch = run.Gc.GetComponent<TouchController>()!;
+        var box = block.GetComponent<BoxCollider2D>()!;
+        var start = block.transform.position;
+
+        Pointer(run, start, down: true);
+        Assert.Same(block.gameObject, touch.movingBlock);
+        Assert.Equal(start, block.prevPos);
+        Assert.Equal(block.movingColliderSize, box.size);
+
+        var inside = start + new Vector3(70f, 45f, 0f);
+        Pointer(run, inside, down: true, frames: 3);
+        Near(inside, block.transform.position, "follows");
+
+        float leftWall = run.Gc.walls.transform.Find("Left")!.position.X;
+        Pointer(run, new Vector3(leftWall - 40f, inside.Y, 0f), down: true, frames: 3);
+        Near(inside, block.transform.position, "stays when the finger leaves the field");
+
+        var back = start + new Vector3(-1.3f * run.Cell, 2.2f * run.Cell, 0f);
+        Pointer(run, back, down: true, frames: 3);
+        Near(back, block.transform.position, "follows again");
+
+        Pointer(run, back, down: false);
+        Assert.Null(touch.movingBlock);
+        Assert.Equal(block.defaultColliderSize, box.size);
+        run.GameSeconds(0.55f);
+        Near(Snapped(run, back, 1), block.transform.position, "snapped");
+    }
+
+    [Fact]
+    public void A_touch_on_empty_space_picks_nothing()
+    {
+        using var run = Field(out var block);
+        var start = block.transform.position;
+        var empty = start + new Vector3(3f * run.Cell, 2f * run.Cell, 0f);
+        Pointer(run, empty, down: true);
+        Pointer(run, empty + new Vector3(30f, 30f, 0f), down: true, frames: 3);
+        Pointer(run, empty + new Vector3(30f, 30f, 0f), down: false, frames: 40);
+        Assert.Null(run.Gc.GetComponent<TouchController>()!.movingBlock);
+        Assert.Equal(start, block.transform.position);
+    }
+
+    [Theory]
+    [InlineData(InGameState.ball)]
+    [InlineData(InGameState.result)]
+    public void Outside_the_block_phase_touches_move_nothing(InGameState phase)
+    {
+        using var run = Field(out var block);
+        run.Launcher.isBalled = true;
+        run.Gc.igs = phase;
+        var start = block.transform.position;
+        Pointer(run, start, down: true);
+        Pointer(run, start + new Vector3(60f, 60f, 0f), down: true, frames: 3);
+        Pointer(run, start + new Vector3(60f, 60f, 0f), down: false, frames: 40);
+        Assert.Null(run.Gc.GetComponent<TouchController>()!.movingBlock);
+        Assert.Equal(start, block.transform.position);
+    }
+
+    [Theory]
+    [InlineData(5.4f, false)]
+    [InlineData(5.6f, true)]
+    public void The_finger_keeps_the_margin_from_the_wall(float fromWall, bool moves)
+    {
+        using var run = Field(out var block);
+        block.xError = 0.5f;
+        var start = block.transform.position;
+        Pointer(run, start, down: true);
+        float leftWall = run.Gc.walls.transform.Find("Left")!.position.X;
+        var target = new Vector3(leftWall + fromWall, start.Y, 0f);
+        Pointer(run, target, down: true, frames: 3);
+        Near(moves ? target : start, block.transform.position, "held block");
+    }
+
+    [Fact]
+    public void A_block_dropped_on_another_snaps_there_and_both_show_the_overlap()
+    {
+        using var run = Field(out var block);
+        var other = run.Spawn(1, 5, 5);
+        run.Frames(2);
+        Assert.False(block.isOverLapped);
+        Pointer(run, block.transform.position, down: true);
+        Pointer(run, other.transform.position + new Vector3(10f, -10f, 0f), down: true, frames: 3);
+        Pointer(run, other.transform.position, down: false);
+        run.GameSeconds(0.6f);
+        Near(other.transform.position, block.transform.position, "dropped on the other block");
+        Assert.True(block.isOverLapped);
+        Assert.True(other.isOverLapped);
+        Assert.Equal(0.5f, other.GetComponent<SpriteRenderer>()!.color.a, 3);
+    }
+
+    [Fact]
+    public void The_older_mouse_controller_picks_with_its_own_mask_and_sizes_and_drags_without_the_margin()
+    {
+        using var run = Field(out var block);
+        run.Gc.GetComponent<TouchController>()!.enabled = false;
+        var desktop = run.Gc.gameObject.AddComponent<TouchControllerDesktop>();
+        desktop.layerMask = StagePhysics.BlockMask;
+        run.Frames(1);
+        Assert.Same(run.Gc.walls, desktop.walls);
+        var box = block.GetComponent<BoxCollider2D>()!;
+
+        Pointer(run, block.transform.position, down: true);
+        Assert.Same(block.gameObject, desktop.movingBlock);
+        Assert.Equal(new Vector2(0.6f, 0.6f), box.size);
+        float leftWall = run.Gc.walls.transform.Find("Left")!.position.X;
+        var nearWall = new Vector3(leftWall + 3f, block.transform.position.Y, 0f);
+        Pointer(run, nearWall, down: true, frames: 3);
+        Near(nearWall, block.transform.position, "no 5-unit margin");
+        Pointer(run, nearWall, down: false);
+        Assert.Null(desktop.movingBlock);
+        Assert.Equal(new Vector2(0.98f, 0.95f), box.size);
+    }
+}
