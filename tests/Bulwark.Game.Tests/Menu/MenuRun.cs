@@ -131,7 +131,7 @@ internal sealed class MenuRun : IDisposable
 }
 
 /// <summary>What the save holds before the game starts: the player's record and the menu's flags.</summary>
-internal sealed class MenuSave
+public sealed class MenuSave
 {
     public User User { get; } = GameManager.NewUser();
 
