@@ -44,7 +44,8 @@ public class DamagedTableTests
     [Fact]
     public void A_healthy_title_shows_no_message()
     {
-        using var g = new TestGame(followers: false);
+        // The analytics start is held, so that the title stays up to be looked at.
+        using var g = new TestGame(analytics: new FakeAnalytics(FakeAnalytics.Start.Waits));
         g.Frames(5);
         Assert.Equal(string.Empty, g.Host.Get("Title/Message").GetComponent<Text>()!.text);
     }

@@ -31,9 +31,8 @@ public class TitleTests
         Assert.True(title.flag2 && title.flag3 && title.flag4 && title.flag5 && title.flag6 && title.flag7 && title.flag8 && title.flag9 && title.flag10);
         Assert.Equal(1f, bar.fillAmount);
         Assert.True(title.doesGameStart);
-        // "Tutorial" is not built yet: the request reaches the scene manager, which refuses it.
-        Assert.Single(g.Lines(LogLevel.Error), l => l.Contains("'Tutorial'"));
-        Assert.Equal("Title", g.ActiveScene);
+        Assert.Equal("Tutorial", g.ActiveScene);
+        Assert.Empty(g.Lines(LogLevel.Error));
 
         var keys = g.Store.Keys.ToList();
         Assert.Equal(GameManagerKeys, keys.Where(GameManagerKeys.Contains));
@@ -107,12 +106,14 @@ public class TitleTests
     }
 
     [Fact]
-    public void The_hand_over_happens_once_while_the_bar_stays_full()
+    public void The_hand_over_happens_once()
     {
         using var g = new TestGame(followers: false);
+        var loads = new List<string>();
+        g.Game.Scenes.SceneLoaded += s => loads.Add(s.name);
         g.Frames(30);
-        Assert.Single(g.Lines(LogLevel.Error), l => l.Contains("'Tutorial'"));
-        Assert.Equal(1f, g.Host.Get("Title/Loading").GetComponent<Image>()!.fillAmount);
+        Assert.Equal(new[] { "Tutorial" }, loads);
+        Assert.Equal("Tutorial", g.ActiveScene);
     }
 
     [Fact]

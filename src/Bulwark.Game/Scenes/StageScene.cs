@@ -40,11 +40,7 @@ public static class StageScene
 
         var camera = BuildCamera();
 
-        var fieldBack = new GameObject("Field");
-        fieldBack.transform.position = new Vector3(0f, layout.CentreY, 0f);
-        var fieldSprite = fieldBack.AddComponent<SpriteRenderer>();
-        fieldSprite.sprite = StageArt.Square("Field", new Vector2(layout.Width, layout.Height), StageArt.Field, 12f);
-        fieldSprite.sortingOrder = StageTemplates.FieldOrder;
+        BuildFieldBack(layout);
 
         // The controller comes before the canvas, so that the spawner counts the carried blocks before
         // the block counter first shows them.
@@ -83,14 +79,8 @@ public static class StageScene
             ? BuildWaitingBall("Second Ball", balls.transform, new Vector3(0f, layout.Top - cell * StageTemplates.BallScale * 0.51f, 0f))
             : null;
 
-        var canvasObject = new GameObject("Canvas", ui: true) { tag = "Canvas" };
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
-        canvas.planeDistance = 5f;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
+        var (canvasObject, scaler) = BuildCanvas("Canvas", camera);
+        canvasObject.tag = "Canvas";
 
         var (header, currentGold, currentLv) = StageUiBuilder.BuildHeader(canvasObject.transform);
         var footer = StageUiBuilder.BuildFooter(canvasObject.transform);
@@ -147,7 +137,32 @@ public static class StageScene
         launcher.secondBall = second;
     }
 
-    private static Camera BuildCamera()
+    /// <summary>The field's backdrop: one rounded panel under the grid lines.</summary>
+    internal static void BuildFieldBack(StageLayout layout)
+    {
+        var fieldBack = new GameObject("Field");
+        fieldBack.transform.position = new Vector3(0f, layout.CentreY, 0f);
+        var fieldSprite = fieldBack.AddComponent<SpriteRenderer>();
+        fieldSprite.sprite = StageArt.Square("Field", new Vector2(layout.Width, layout.Height), StageArt.Field, 12f);
+        fieldSprite.sortingOrder = StageTemplates.FieldOrder;
+    }
+
+    /// <summary>A root canvas drawn in the camera's space, scaled from the 1080 x 1920 reference screen.</summary>
+    internal static (GameObject canvas, CanvasScaler scaler) BuildCanvas(string name, Camera camera, int sortingOrder = 0)
+    {
+        var canvasObject = new GameObject(name, ui: true);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 5f;
+        canvas.sortingOrder = sortingOrder;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
+        return (canvasObject, scaler);
+    }
+
+    internal static Camera BuildCamera()
     {
         var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
         go.transform.position = new Vector3(0f, 0f, -10f);
@@ -161,7 +176,7 @@ public static class StageScene
     /// The four walls, each standing 5 units outside the field's edge with a thick collider behind its
     /// inner face (which lies on the field's edge) and a thin bar drawn along it.
     /// </summary>
-    private static GameObject BuildWalls(StageLayout layout)
+    internal static GameObject BuildWalls(StageLayout layout)
     {
         var walls = new GameObject("Walls") { tag = "Wall" };
         float inward = WallThickness / 2f - 5f;
@@ -186,7 +201,7 @@ public static class StageScene
     }
 
     /// <summary>Column lines in "horizontal" (one more than the columns) and row lines in "vertical" (one more than the rows).</summary>
-    private static GameObject BuildGridLines(StageSceneData data, StageLayout layout)
+    internal static GameObject BuildGridLines(StageSceneData data, StageLayout layout)
     {
         var grids = new GameObject("Grids");
         var columns = new GameObject("horizontal");
@@ -241,7 +256,7 @@ public static class StageScene
     }
 
     /// <summary>A point-sized rectangle on an edge of its parent, at <paramref name="anchor"/>.</summary>
-    private static RectTransform Marker(string name, Transform parent, Vector2 anchor)
+    internal static RectTransform Marker(string name, Transform parent, Vector2 anchor)
     {
         var rect = StageTemplates.UiRect(name, parent, Vector2.Zero, Vector2.Zero).rectTransform!;
         rect.anchorMin = anchor;
@@ -252,6 +267,15 @@ public static class StageScene
     /// <summary>The block counter, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
     private static BlockNumText BuildCounter(Transform header)
     {
+        var label = CounterLabel(header);
+        var counter = label.gameObject.AddComponent<BlockNumText>();
+        counter.blockNumTxt = label;
+        return counter;
+    }
+
+    /// <summary>The block counter's label, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
+    internal static Text CounterLabel(Transform header)
+    {
         var label = StageTemplates.UiText("Blocks Num", header, Vector2.Zero, new Vector2(320f, 40f), "0/0", 32f, StageArt.CountText.WithAlpha(0.8f));
         var rect = label.rectTransform;
         rect.anchorMin = new Vector2(0.5f, 0f);
@@ -259,8 +283,6 @@ public static class StageScene
         rect.pivot = new Vector2(0.5f, 0f);
         rect.anchoredPosition = new Vector2(0f, 4f);
         label.gameObject.tag = "Blocks Num";
-        var counter = label.gameObject.AddComponent<BlockNumText>();
-        counter.blockNumTxt = label;
-        return counter;
+        return label;
     }
 }

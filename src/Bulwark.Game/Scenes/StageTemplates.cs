@@ -64,6 +64,27 @@ public static class StageTemplates
 
     private static void BuildBlock(GameObject root, int type, float cell, Template shield, Template fire)
     {
+        var (hp, rest) = BuildBlockBody(root, type);
+        var cells = StageArt.BlockCells[type];
+
+        var block = root.AddComponent<Block>();
+        block.blockType = type;
+        block.hpTxt = hp;
+        // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
+        block.xError = MathF.Floor(cells.X / 2f) * cell;
+        block.yError = MathF.Floor(cells.Y / 2f) * cell;
+        block.defaultColliderSize = rest;
+        block.movingColliderSize = rest * MovingShare;
+        block.shieldEffect = shield;
+        block.fireEffect = fire;
+    }
+
+    /// <summary>
+    /// A block's body without its script: tagged "Block" on the block layer, its sprite, a kinematic body,
+    /// a trigger box and the HP label. Answers the label and the box's size at rest.
+    /// </summary>
+    internal static (TextMesh hp, Vector2 rest) BuildBlockBody(GameObject root, int type)
+    {
         root.tag = "Block";
         root.layer = StagePhysics.BlockLayer;
         var cells = StageArt.BlockCells[type];
@@ -91,17 +112,7 @@ public static class StageTemplates
         }
         float labelX = type is 3 or 4 ? 0.4f : 0f;
         var hp = StageArt.Label("HP", root.transform, new Vector3(labelX, 0f, 0f), 0.46f, StageArt.BlockText, BlockTextOrder);
-
-        var block = root.AddComponent<Block>();
-        block.blockType = type;
-        block.hpTxt = hp;
-        // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
-        block.xError = MathF.Floor(cells.X / 2f) * cell;
-        block.yError = MathF.Floor(cells.Y / 2f) * cell;
-        block.defaultColliderSize = rest;
-        block.movingColliderSize = rest * MovingShare;
-        block.shieldEffect = shield;
-        block.fireEffect = fire;
+        return (hp, rest);
     }
 
     /// <summary>The shield flash and the fire burst, sized for a cell.</summary>
@@ -148,6 +159,22 @@ public static class StageTemplates
     /// <summary>Builds a ball on <paramref name="root"/>; a waiting ball shows its count and an aim line.</summary>
     public static Ball BuildBall(GameObject root, bool waiting)
     {
+        var (hp, count, rb, line) = BuildBallBody(root);
+        var ball = root.AddComponent<Ball>();
+        ball.hpTxt = hp;
+        ball.numTxt = count;
+        ball.ballRb = rb;
+        ball.line = line;
+        ball.firstBall = waiting;
+        return ball;
+    }
+
+    /// <summary>
+    /// A ball's body without its script: tagged "Ball" on the ball layer, its sprite, a bouncy dynamic body
+    /// and circle, the aim line (empty), and the HP and count labels.
+    /// </summary>
+    internal static (TextMesh hp, TextMesh count, Rigidbody2D rb, LineRenderer line) BuildBallBody(GameObject root)
+    {
         root.tag = "Ball";
         root.layer = StagePhysics.BallLayer;
         root.transform.localScale = new Vector3(BallScale, BallScale, 1f);
@@ -180,14 +207,7 @@ public static class StageTemplates
 
         var hp = StageArt.Label("HP", root.transform, Vector3.Zero, 0.7f, StageArt.BallText, BallTextOrder);
         var count = StageArt.Label("Num", root.transform, new Vector3(0.95f, 0f, 0f), 0.8f, StageArt.CountText, BallTextOrder, TextAnchor.MiddleLeft);
-
-        var ball = root.AddComponent<Ball>();
-        ball.hpTxt = hp;
-        ball.numTxt = count;
-        ball.ballRb = rb;
-        ball.line = line;
-        ball.firstBall = waiting;
-        return ball;
+        return (hp, count, rb, line);
     }
 
     /// <summary>

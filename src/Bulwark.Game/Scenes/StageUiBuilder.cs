@@ -36,15 +36,24 @@ public static class StageUiBuilder
     /// </summary>
     public static (GameObject header, Text currentGold, Text currentLv) BuildHeader(Transform canvas)
     {
-        var header = Widgets.Panel("Header", canvas, Palette.Bar).gameObject;
+        var (header, gold, wave) = BuildHeaderBar(canvas);
         header.tag = "Header";
-        header.Band(1f, HeaderHeight, y: -HeaderHeight / 2f);
-        Widgets.Panel("Edge", header.transform, Palette.BarEdge).gameObject.Band(0f, 4f, pivotY: 0f);
 
         var stop = Widgets.Button("Stop", header.transform, "", Palette.Button, radius: 30f);
         stop.gameObject.Pin(Left, new Vector2(40f, 0f), new Vector2(120f, 120f));
         Widgets.Panel("Bar L", stop.transform, Palette.Text, 5f).gameObject.Pin(Centre, new Vector2(-15f, 0f), new Vector2(18f, 54f));
         Widgets.Panel("Bar R", stop.transform, Palette.Text, 5f).gameObject.Pin(Centre, new Vector2(15f, 0f), new Vector2(18f, 54f));
+
+        header.AddComponent<Header>().pausePopup = PausePopup;
+        return (header, gold, wave);
+    }
+
+    /// <summary>The header bar without its pause button and script: the bar, the wave label and the gold well.</summary>
+    internal static (GameObject header, Text gold, Text wave) BuildHeaderBar(Transform canvas)
+    {
+        var header = Widgets.Panel("Header", canvas, Palette.Bar).gameObject;
+        header.Band(1f, HeaderHeight, y: -HeaderHeight / 2f);
+        Widgets.Panel("Edge", header.transform, Palette.BarEdge).gameObject.Band(0f, 4f, pivotY: 0f);
 
         var wave = Widgets.Label("Wave Txt", header.transform, "Wave 1", 64f, Palette.Text);
         wave.gameObject.Pin(Centre, new Vector2(0f, 18f), new Vector2(420f, 90f));
@@ -54,8 +63,6 @@ public static class StageUiBuilder
         Coin("Coin", well.transform, 56f).gameObject.Pin(Left, new Vector2(22f, 0f), new Vector2(56f, 56f));
         var gold = Widgets.Label("Gold Txt", well.transform, "0", 54f, Palette.Gold, TextAnchor.MiddleRight);
         gold.gameObject.Pin(Right, new Vector2(-28f, 0f), new Vector2(190f, 80f));
-
-        header.AddComponent<Header>().pausePopup = PausePopup;
         return (header, gold, wave);
     }
 
@@ -65,6 +72,18 @@ public static class StageUiBuilder
     /// field fitting may stretch the panel up to the field; the list stretches with it.
     /// </summary>
     public static GameObject BuildFooter(Transform canvas)
+    {
+        var (footer, _, _) = BuildFooterPanel(canvas);
+        var script = footer.AddComponent<Footer>();
+        for (int type = 0; type < BlockTypeCount; type++)
+        {
+            script.blockUpgrades.Add(UpgradeRow(type));
+        }
+        return footer;
+    }
+
+    /// <summary>The footer panel without its script and rows: answers the panel, the rows' "Content" and the Start button.</summary>
+    internal static (GameObject footer, GameObject content, Button start) BuildFooterPanel(Transform canvas)
     {
         var footer = Widgets.Panel("Footer", canvas, Palette.Bar, blocksPresses: true).gameObject;
         footer.Band(0f, FooterHeight, y: FooterHeight / 2f);
@@ -94,13 +113,7 @@ public static class StageUiBuilder
         bar.Band(0f, FooterBarHeight, y: FooterBarHeight / 2f);
         var start = Widgets.Button("Start Btn", bar.transform, "START", Palette.Go, 60f, 40f);
         start.gameObject.Pin(Centre, Vector2.Zero, new Vector2(500f, 104f));
-
-        var script = footer.AddComponent<Footer>();
-        for (int type = 0; type < BlockTypeCount; type++)
-        {
-            script.blockUpgrades.Add(UpgradeRow(type));
-        }
-        return footer;
+        return (footer, content, start);
     }
 
     private static readonly Template[] Rows = Enumerable.Range(0, BlockTypeCount)
@@ -111,6 +124,13 @@ public static class StageUiBuilder
     public static Template UpgradeRow(int type) => Rows[type];
 
     private static void BuildRow(GameObject root, int type)
+    {
+        BuildRowBody(root, type);
+        root.AddComponent<UpgradeBtns>().blockType = type;
+    }
+
+    /// <summary>An upgrade row without its script: the card, the block's likeness and the three buttons (block, HP, jackpot).</summary>
+    internal static (Button block, Button hp, Button jackpot) BuildRowBody(GameObject root, int type)
     {
         var t = root.transform;
         root.rectTransform!.sizeDelta = new Vector2(1052f, RowHeight);
@@ -123,14 +143,15 @@ public static class StageUiBuilder
         BlockIcon(t, type);
 
         var buttons = new (string name, string caption)[] { ("Block Upgrade", "Block"), ("Hp Upgrade", "HP"), ("Jackpot Upgrade", "Jackpot") };
+        var made = new Button[buttons.Length];
         const float width = 292f, gap = 16f;
         for (int i = 0; i < buttons.Length; i++)
         {
             float x = -20f - (buttons.Length - 1 - i) * (width + gap);
-            UpgradeButton(t, buttons[i].name, buttons[i].caption).gameObject.Pin(Right, new Vector2(x, 0f), new Vector2(width, 98f));
+            made[i] = UpgradeButton(t, buttons[i].name, buttons[i].caption);
+            made[i].gameObject.Pin(Right, new Vector2(x, 0f), new Vector2(width, 98f));
         }
-
-        root.AddComponent<UpgradeBtns>().blockType = type;
+        return (made[0], made[1], made[2]);
     }
 
     /// <summary>The row's block type: a small likeness of the block in its colours, and its name under it.</summary>
