@@ -9,7 +9,8 @@ namespace Bulwark.Scripts;
 /// 123, the server's host name and the reply's time-out taken from the settings. The reply is checked
 /// before its time is believed: a short datagram, one that is not a server's answer, a server that says
 /// it is not synchronised, and a transmit time that cannot be today's are all refused with an error,
-/// as are an unknown host, a host without an IPv4 address and a reply that does not come in time.
+/// as are an unknown host, a host without an IPv4 address and a reply that does not come in time. The
+/// whole query, name look-up and reply, waits at most the time-out.
 /// </summary>
 public class NTPTime
 {
@@ -46,6 +47,8 @@ public class NTPTime
         // Leap indicator 0, version 3, mode 3 (client).
         ntpData[0] = 0x1B;
 
+        // One time-out for the whole query, the name look-up included, so that the menu waits no longer.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
         var addresses = network.Resolve(host, timeoutMs);
         var address = addresses.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork)
             ?? throw new InvalidOperationException($"'{host}' has no IPv4 address.");
@@ -54,7 +57,12 @@ public class NTPTime
         using (var socket = network.Connect(new IPEndPoint(address, port)))
         {
             socket.Send(ntpData);
-            received = socket.Receive(ntpData, timeoutMs);
+            int left = timeoutMs - (int)Math.Min(timeoutMs, clock.ElapsedMilliseconds);
+            if (left <= 0)
+            {
+                throw new TimeoutException($"No time from '{host}' within {timeoutMs} ms.");
+            }
+            received = socket.Receive(ntpData, left);
         }
 
         return ReadReply(ntpData, received);
