@@ -281,7 +281,7 @@ internal static class MenuPanels
         scroll.viewport = viewport.rectTransform;
         scroll.content = content.rectTransform;
 
-        Caption("Hint", list.transform, "A card drawn again counts toward its next level: open it to level it up.", 30f, Palette.Muted)
+        Caption("Hint", list.transform, "Cards drawn again count toward their next level.", 30f, Palette.Muted)
             .gameObject.Pin(Bottom, new Vector2(0f, 186f), new Vector2(860f, 80f));
         var buy = Widgets.Button("Card Buy", list.transform, "", Palette.Diamond, radius: 50f);
         buy.gameObject.Pin(Bottom, new Vector2(0f, 20f), new Vector2(640f, 150f));

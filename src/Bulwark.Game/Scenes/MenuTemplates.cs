@@ -175,7 +175,7 @@ public static class MenuTemplates
         MenuArt.IconImage("Icon", t, MenuArt.KindIcons[type], Color.white, 100f).gameObject.Pin(Top, new Vector2(0f, -66f), new Vector2(100f, 100f));
         Widgets.Label("Name", t, name, 36f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -206f), new Vector2(290f, 50f));
         Widgets.Label("Level", t, "Level 1", 30f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -256f), new Vector2(290f, 40f));
-        ProgressBar(t, "Filled bar", "Number", Bottom, new Vector2(0f, 30f), new Vector2(250f, 48f), kind, 30f);
+        ProgressBar(t, "Filled bar", "Number", Bottom, new Vector2(0f, 30f), new Vector2(250f, 48f), Color.Lerp(kind, Color.black, 0.3f), 32f);
 
         var card = root.AddComponent<CardObject>();
         card.id = id;
@@ -212,7 +212,7 @@ public static class MenuTemplates
         icon.gameObject.Pin(Top, new Vector2(0f, -215f), new Vector2(170f, 170f));
         Widgets.Label("Card Level", p, "", 42f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -470f), new Vector2(700f, 60f));
         Widgets.Label("Card Ability", p, "", 62f, Palette.Gold).gameObject.Pin(Top, new Vector2(0f, -540f), new Vector2(700f, 84f));
-        ProgressBar(p, "FilledBar", "Num", Top, new Vector2(0f, -650f), new Vector2(560f, 60f), Palette.Diamond, 38f);
+        ProgressBar(p, "FilledBar", "Num", Top, new Vector2(0f, -650f), new Vector2(560f, 60f), Palette.Go, 38f);
         return p;
     }
 
