@@ -16,6 +16,7 @@ public static class BulwarkGame
         game.Resources.AddAssembly(typeof(BulwarkGame).Assembly);
         game.Scenes.Register(TitleScene.Name, TitleScene.Build);
         game.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
+        MenuScene.Register(game);
         StageScene.Register(game);
         AdventureScene.Register(game);
     }

@@ -3,8 +3,8 @@ namespace Bulwark.Engine;
 /// <summary>
 /// Builds the game that a host runs: the log also written to "bulwark.log" in the data folder, the
 /// encrypted save store "save.dat" there with the configured save password, and the local stand-ins
-/// for the outside services (analytics to a file, the simulated advert overlay, the rate dialog) unless
-/// the host brings its own.
+/// for the outside services (analytics to a file, the simulated advert overlay, the rate dialog) and the
+/// real datagram network, unless the host brings its own.
 /// </summary>
 public static class GameFactory
 {
@@ -23,6 +23,7 @@ public static class GameFactory
             var store = EncryptedFileSaveStore.InDataFolder(settings, log);
             services ??= new GameServices();
             services.Analytics ??= new LocalAnalyticsService(settings, log);
+            services.Network ??= new UdpDatagramNetwork();
             var game = new Game(settings, services, store, audio, log);
             services.RewardedVideo ??= new OverlayRewardedVideoService(game);
             services.RatePrompt ??= new DialogRatePromptService(game);

@@ -83,7 +83,9 @@ public class PauseTests
         Assert.Equal("MenuScene", s.ActiveScene);
         Assert.Equal(1f, Time.timeScale);
         Assert.Equal(before, keys.Select(k => s.Store.RawJson(k)).ToArray());
-        Assert.Equal(saves, s.Store.SaveCount);
+        // The one save is the menu's own: its daily check writes the reward clock on its first run.
+        Assert.True(s.Store.KeyExists("LastRewardTime"));
+        Assert.Equal(saves + 1, s.Store.SaveCount);
         Assert.DoesNotContain(s.Analytics.Events, e => e.Name is "GamePlay" or "StageClear");
         Assert.Null(GameObject.FindGameObjectWithTag("Blocks"));
     }

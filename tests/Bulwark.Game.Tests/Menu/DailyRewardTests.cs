@@ -1,0 +1,163 @@
+using System.Globalization;
+using System.Net;
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts.Tests.Menu;
+
+public class DailyRewardTests
+{
+    private static DateTime Local(int month, int day, int hour, int minute = 0) => new(2025, month, day, hour, minute, 0, DateTimeKind.Unspecified);
+
+    private static DateTime Utc(DateTime local) => TimeZoneInfo.ConvertTimeToUtc(local, TimeZoneInfo.Local);
+
+    private static string Text(DateTime local) => local.ToString(CultureInfo.CurrentCulture);
+
+    /// <summary>A player with spent claims and attempts, last refilled at <paramref name="last"/> (local time).</summary>
+    private static MenuRun Visit(DateTime? last, FakeTimeServer time, bool network = true) => new(s =>
+    {
+        s.User.freeDia = 0;
+        s.User.adventureList[1] = new Adventure(0, 1, 4);
+        s.User.adventureList[2] = new Adventure(2, 0, 1);
+        if (last is { } l)
+        {
+            s.LastRewardTime = Text(l);
+        }
+    }, time, network);
+
+    private static bool Refilled(MenuRun m)
+    {
+        var saved = m.Saved;
+        return saved.freeDia == 3 && saved.adventureList.Values.All(a => a.flagNum == 2 && a.rewardNum == 2);
+    }
+
+    [Fact]
+    public void A_first_launch_creates_the_clock_and_refills_at_once()
+    {
+        var now = Local(6, 10, 12);
+        using var m = Visit(null, new FakeTimeServer(Utc(now)));
+
+        Assert.True(Refilled(m));
+        Assert.Equal(new[] { 4, 1 }, m.Saved.adventureList.Values.Select(a => a.level));
+        Assert.Equal(Text(now), m.Store.Load<string>("LastRewardTime"));
+        Assert.Contains("Daily reward given!", m.Lines(LogLevel.Info));
+        Assert.Equal(new[] { FakeTimeServer.Host }, m.Time.Resolved);
+    }
+
+    [Fact]
+    public void A_first_launch_without_network_keeps_the_smallest_time_for_later()
+    {
+        using var m = Visit(null, new FakeTimeServer());
+        Assert.False(Refilled(m));
+        Assert.Equal(DateTime.MinValue.ToString(CultureInfo.CurrentCulture), m.Store.Load<string>("LastRewardTime"));
+    }
+
+    public static TheoryData<DateTime, DateTime, bool> Days => new()
+    {
+        { Local(6, 10, 8), Local(6, 10, 21), false },
+        { Local(6, 10, 23, 59), Local(6, 11, 0, 1), true },
+        { Local(6, 10, 12), Local(6, 17, 12), true },
+        { Local(6, 12, 12), Local(6, 11, 12), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Days))]
+    public void The_refill_comes_with_the_first_visit_on_a_later_local_day(DateTime last, DateTime now, bool refill)
+    {
+        using var m = Visit(last, new FakeTimeServer(Utc(now)));
+        Assert.Equal(refill, Refilled(m));
+        Assert.Equal(Text(refill ? now : last), m.Store.Load<string>("LastRewardTime"));
+        if (!refill)
+        {
+            Assert.Equal((0, 0, 1, 4), (m.Saved.freeDia, m.Saved.adventureList[1].flagNum, m.Saved.adventureList[1].rewardNum, m.Saved.adventureList[1].level));
+        }
+    }
+
+    [Fact]
+    public void A_refill_sets_the_counts_rather_than_adding_to_them()
+    {
+        using var m = new MenuRun(s =>
+        {
+            s.User.freeDia = 2;
+            s.User.adventureList[1] = new Adventure(2, 1, 3);
+            s.LastRewardTime = Text(Local(6, 1, 12));
+        }, new FakeTimeServer(Utc(Local(6, 9, 12))));
+        Assert.Equal(3, m.Saved.freeDia);
+        Assert.Equal((2, 2, 3), (m.Saved.adventureList[1].flagNum, m.Saved.adventureList[1].rewardNum, m.Saved.adventureList[1].level));
+    }
+
+    [Fact]
+    public void The_day_is_checked_once_per_visit()
+    {
+        var time = new FakeTimeServer(Utc(Local(6, 10, 23, 50)));
+        using var m = Visit(Local(6, 10, 9), time);
+        Assert.False(Refilled(m));
+
+        // Midnight passes while the menu stays open: nothing until the menu is loaded again.
+        time.Now = Utc(Local(6, 11, 0, 10));
+        m.Seconds(2f);
+        Assert.False(Refilled(m));
+
+        m.Revisit();
+        Assert.True(Refilled(m));
+        Assert.Equal(2, time.Requests.Count);
+    }
+
+    public static TheoryData<string> Failures => new()
+    {
+        "no network", "unknown host", "IPv6 only", "no reply", "short reply", "client reply", "unsynchronised", "kiss of death", "no time", "long ago",
+    };
+
+    private static FakeTimeServer Failing(string failure, DateTime now)
+    {
+        var server = new FakeTimeServer(Utc(now));
+        uint seconds = (uint)(Utc(now) - new DateTime(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc)).TotalSeconds;
+        switch (failure)
+        {
+            case "unknown host": server.Addresses = null; break;
+            case "IPv6 only": server.Addresses = new[] { IPAddress.IPv6Loopback, IPAddress.Parse("2001:db8::1") }; break;
+            case "no reply": server.Now = null; break;
+            case "short reply": server.RawReply = FakeTimeServer.Reply(seconds, 0)[..44]; break;
+            case "client reply": server.RawReply = FakeTimeServer.Reply(seconds, 0, first: 0x1B); break;
+            case "unsynchronised": server.RawReply = FakeTimeServer.Reply(seconds, 0, first: 0xDC); break;
+            case "kiss of death": server.RawReply = FakeTimeServer.Reply(seconds, 0, stratum: 0); break;
+            case "no time": server.RawReply = FakeTimeServer.Reply(0, 0); break;
+            case "long ago": server.RawReply = FakeTimeServer.Reply(2_208_988_800u, 0); break;
+        }
+        return server;
+    }
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Without_a_trustworthy_network_time_a_visit_gets_no_refill_and_the_next_one_tries_again(string failure)
+    {
+        var last = Local(6, 9, 12);
+        var now = Local(6, 10, 12);
+        var time = Failing(failure, now);
+        using var m = Visit(last, time, network: failure != "no network");
+
+        Assert.False(Refilled(m));
+        Assert.Equal(Text(last), m.Store.Load<string>("LastRewardTime"));
+        Assert.Single(m.Lines(LogLevel.Warning), l => l.StartsWith("No network time", StringComparison.Ordinal));
+        Assert.Empty(m.Errors);
+        Assert.Equal(0, time.OpenSockets);
+
+        var good = new FakeTimeServer(Utc(now));
+        m.Game.Services.Network = good;
+        m.Revisit();
+        Assert.True(Refilled(m));
+        Assert.Equal(Text(now), m.Store.Load<string>("LastRewardTime"));
+    }
+
+    [Fact]
+    public void A_stored_time_that_cannot_be_read_counts_as_no_refill_and_is_written_anew()
+    {
+        var now = Local(6, 10, 12);
+        using var m = new MenuRun(s =>
+        {
+            s.User.freeDia = 0;
+            s.LastRewardTime = "not a time";
+        }, new FakeTimeServer(Utc(now)));
+        Assert.Equal(3, m.Saved.freeDia);
+        Assert.Equal(Text(now), m.Store.Load<string>("LastRewardTime"));
+    }
+}

@@ -1,0 +1,118 @@
+using System.Net;
+using System.Net.Sockets;
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts.Tests.Menu;
+
+/// <summary>
+/// An in-memory network with one time server: the host name resolves to the given addresses and every
+/// request is answered with the reply the test chose (by default a well-formed SNTP answer carrying
+/// <see cref="Now"/>), or not at all. It records what was asked and sent, and which sockets were closed.
+/// </summary>
+public sealed class FakeTimeServer : IDatagramNetwork
+{
+    public const string Host = "time.test";
+
+    /// <summary>The time the server tells; null: the server drops the request.</summary>
+    public DateTime? Now { get; set; }
+
+    /// <summary>Whatever the server answers instead of a proper reply (a short or odd datagram).</summary>
+    public byte[]? RawReply { get; set; }
+
+    /// <summary>The host's addresses; null: the name does not resolve.</summary>
+    public IPAddress[]? Addresses { get; set; } = { IPAddress.Parse("192.0.2.10") };
+
+    public List<string> Resolved { get; } = new();
+
+    public List<IPEndPoint> Connected { get; } = new();
+
+    public List<byte[]> Requests { get; } = new();
+
+    public int OpenSockets { get; private set; }
+
+    public FakeTimeServer(DateTime? now = null)
+    {
+        Now = now;
+    }
+
+    /// <summary>A server's reply (mode 4, version 3, stratum 2) whose transmit time is these raw wire values.</summary>
+    public static byte[] Reply(uint seconds, uint fraction, byte first = 0x1C, byte stratum = 2)
+    {
+        var reply = new byte[48];
+        reply[0] = first;
+        reply[1] = stratum;
+        WriteBigEndian(reply, 40, seconds);
+        WriteBigEndian(reply, 44, fraction);
+        return reply;
+    }
+
+    /// <summary>A reply carrying a UTC time (whole milliseconds).</summary>
+    public static byte[] Reply(DateTime utc)
+    {
+        var since = utc - new DateTime(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+        ulong ms = (ulong)since.Ticks / TimeSpan.TicksPerMillisecond;
+        uint seconds = (uint)(ms / 1000);
+        uint fraction = (uint)(((ms % 1000) << 32) / 1000 + 1);
+        return Reply(seconds, fraction);
+    }
+
+    private static void WriteBigEndian(byte[] buffer, int at, uint value)
+    {
+        buffer[at] = (byte)(value >> 24);
+        buffer[at + 1] = (byte)(value >> 16);
+        buffer[at + 2] = (byte)(value >> 8);
+        buffer[at + 3] = (byte)value;
+    }
+
+    public IReadOnlyList<IPAddress> Resolve(string host, int timeoutMs)
+    {
+        Resolved.Add(host);
+        return Addresses ?? throw new SocketException((int)SocketError.HostNotFound);
+    }
+
+    public IDatagramSocket Connect(IPEndPoint remote)
+    {
+        Connected.Add(remote);
+        OpenSockets++;
+        return new Socket(this);
+    }
+
+    private sealed class Socket : IDatagramSocket
+    {
+        private readonly FakeTimeServer server;
+        private bool sent;
+        private bool closed;
+
+        public Socket(FakeTimeServer server)
+        {
+            this.server = server;
+        }
+
+        public void Send(byte[] datagram)
+        {
+            server.Requests.Add(datagram.ToArray());
+            sent = true;
+        }
+
+        public int Receive(byte[] buffer, int timeoutMs)
+        {
+            byte[]? reply = !sent ? null : server.RawReply ?? (server.Now is { } now ? Reply(now) : null);
+            if (reply is null)
+            {
+                throw new TimeoutException($"No reply within {timeoutMs} ms.");
+            }
+            int n = Math.Min(reply.Length, buffer.Length);
+            Array.Copy(reply, buffer, n);
+            return n;
+        }
+
+        public void Dispose()
+        {
+            if (!closed)
+            {
+                closed = true;
+                server.OpenSockets--;
+            }
+        }
+    }
+}

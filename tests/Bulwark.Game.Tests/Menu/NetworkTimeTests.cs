@@ -1,0 +1,120 @@
+using System.Net;
+using System.Net.Sockets;
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts.Tests.Menu;
+
+public class NetworkTimeTests
+{
+    private static readonly DateTime Era0 = new(1900, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+
+    private static DateTime Ask(FakeTimeServer server) => NTPTime.GetNetworkTime(server, FakeTimeServer.Host, 500);
+
+    [Fact]
+    public void One_client_request_goes_to_port_123_of_the_first_IPv4_address()
+    {
+        var server = new FakeTimeServer(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc))
+        {
+            Addresses = new[] { IPAddress.Parse("2001:db8::7"), IPAddress.Parse("192.0.2.7"), IPAddress.Parse("192.0.2.8") },
+        };
+
+        var time = Ask(server);
+
+        Assert.Equal(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc), time);
+        Assert.Equal(DateTimeKind.Utc, time.Kind);
+        Assert.Equal(new IPEndPoint(IPAddress.Parse("192.0.2.7"), 123), Assert.Single(server.Connected));
+        var request = Assert.Single(server.Requests);
+        Assert.Equal(48, request.Length);
+        Assert.Equal(0x1B, request[0]);
+        Assert.All(request.Skip(1), b => Assert.Equal(0, b));
+        Assert.Equal(0, server.OpenSockets);
+    }
+
+    public static TheoryData<uint, uint, DateTime> Replies => new()
+    {
+        // 1 January 2024 and a half second.
+        { 3_913_056_000u, 0x8000_0000u, new DateTime(2024, 1, 1, 0, 0, 0, 500, DateTimeKind.Utc) },
+        // The fraction is cut to whole milliseconds, never rounded up to the next second.
+        { 3_913_056_000u, 0xFFFF_FFFFu, new DateTime(2024, 1, 1, 0, 0, 0, 999, DateTimeKind.Utc) },
+        // The last second of the first era.
+        { 0xFFFF_FFFFu, 0u, new DateTime(2036, 2, 7, 6, 28, 15, DateTimeKind.Utc) },
+        // Counts that have wrapped round belong to the next era, not to 1900.
+        { 1u, 0u, new DateTime(2036, 2, 7, 6, 28, 17, DateTimeKind.Utc) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Replies))]
+    public void The_reply_gives_its_transmit_time_in_UTC_to_the_millisecond(uint seconds, uint fraction, DateTime expected)
+    {
+        var server = new FakeTimeServer { RawReply = FakeTimeServer.Reply(seconds, fraction) };
+        Assert.Equal(expected, Ask(server));
+    }
+
+    public static TheoryData<string, Type> Failures => new()
+    {
+        { "unknown host", typeof(SocketException) },
+        { "IPv6 only", typeof(InvalidOperationException) },
+        { "no reply", typeof(TimeoutException) },
+        { "short reply", typeof(InvalidDataException) },
+        { "client reply", typeof(InvalidDataException) },
+        { "broadcast reply", typeof(InvalidDataException) },
+        { "unsynchronised", typeof(InvalidDataException) },
+        { "kiss of death", typeof(InvalidDataException) },
+        { "no time", typeof(InvalidDataException) },
+        { "long ago", typeof(InvalidDataException) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void A_reply_that_cannot_be_trusted_fails_and_the_socket_is_closed(string failure, Type error)
+    {
+        uint now = (uint)(new DateTime(2025, 6, 10, 0, 0, 0, DateTimeKind.Utc) - Era0).TotalSeconds;
+        var server = new FakeTimeServer();
+        switch (failure)
+        {
+            case "unknown host": server.Addresses = null; break;
+            case "IPv6 only": server.Addresses = new[] { IPAddress.IPv6Loopback }; break;
+            case "no reply": break;
+            case "short reply": server.RawReply = FakeTimeServer.Reply(now, 0)[..47]; break;
+            case "client reply": server.RawReply = FakeTimeServer.Reply(now, 0, first: 0x1B); break;
+            case "broadcast reply": server.RawReply = FakeTimeServer.Reply(now, 0, first: 0x1D); break;
+            case "unsynchronised": server.RawReply = FakeTimeServer.Reply(now, 0, first: 0xDC); break;
+            case "kiss of death": server.RawReply = FakeTimeServer.Reply(now, 0, stratum: 0); break;
+            case "no time": server.RawReply = FakeTimeServer.Reply(0, 0); break;
+            case "long ago": server.RawReply = FakeTimeServer.Reply(2_208_988_800u, 0); break;
+        }
+
+        Assert.IsType(error, Record.Exception(() => Ask(server)));
+        Assert.Equal(0, server.OpenSockets);
+    }
+
+    [Fact]
+    public async Task Over_real_UDP_a_peer_on_this_machine_answers_the_exchange()
+    {
+        using var peer = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)peer.Client.LocalEndPoint!).Port;
+        var answered = Task.Run(() =>
+        {
+            var from = new IPEndPoint(IPAddress.Any, 0);
+            var request = peer.Receive(ref from);
+            peer.Send(FakeTimeServer.Reply(3_913_056_000u, 0x8000_0000u), from);
+            return request;
+        });
+
+        var time = NTPTime.GetNetworkTime(new UdpDatagramNetwork(), "127.0.0.1", 5000, port);
+
+        Assert.Equal(new DateTime(2024, 1, 1, 0, 0, 0, 500, DateTimeKind.Utc), time);
+        var request = await answered;
+        Assert.Equal(48, request.Length);
+        Assert.Equal(0x1B, request[0]);
+    }
+
+    [Fact]
+    public void Over_real_UDP_a_peer_that_drops_the_request_ends_in_a_time_out()
+    {
+        using var peer = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)peer.Client.LocalEndPoint!).Port;
+
+        Assert.Throws<TimeoutException>(() => NTPTime.GetNetworkTime(new UdpDatagramNetwork(), "127.0.0.1", 100, port));
+    }
+}
