@@ -20,25 +20,11 @@ public static class AdventureUiBuilder
 
     private const float CardHeight = 300f;
 
-    /// <summary>The icon of a free attempt: a gold token.</summary>
-    public static readonly Sprite FlagSprite = new()
-    {
-        name = "Free Attempt",
-        shape = SpriteShape.Circle,
-        fill = Palette.Gold,
-        outlineColor = Palette.Text,
-        outlineWidth = 5f,
-    };
+    /// <summary>The icon of a free attempt: the adventure tab's flag, in gold.</summary>
+    public static readonly Sprite FlagSprite = MenuArt.Icon("flag", Palette.Gold);
 
-    /// <summary>The icon of an attempt paid with a rewarded video: a tile in the video colour.</summary>
-    public static readonly Sprite RewardSprite = new()
-    {
-        name = "Video Attempt",
-        fill = Palette.Video,
-        cornerRadius = 12f,
-        outlineColor = Palette.Text,
-        outlineWidth = 5f,
-    };
+    /// <summary>The icon of an attempt paid with a rewarded video: a play mark in the video colour.</summary>
+    public static readonly Sprite RewardSprite = MenuArt.Icon("play", Palette.Video);
 
     // ---- the menu's adventure tab ------------------------------------------------------------
 
@@ -120,7 +106,7 @@ public static class AdventureUiBuilder
 
         var locked = Widgets.Panel("Locked", t, Palette.Backdrop, 44f).gameObject;
         locked.Fill();
-        LockMark(locked.transform).gameObject.Pin(Right, new Vector2(-110f, 30f), new Vector2(90f, 110f));
+        MenuArt.IconImage("Lock", locked.transform, MenuArt.Lock, Color.white, 110f).gameObject.Pin(Right, new Vector2(-95f, 20f), new Vector2(110f, 110f));
         var caption = Widgets.Rect("TextTransform", locked.transform);
         caption.Pin(new Vector2(0f, 0f), new Vector2(290f, 30f), new Vector2(560f, 70f));
         Widgets.Label("StageTxt", caption.transform, "", 40f, Palette.Gold, TextAnchor.MiddleLeft).gameObject.Fill();
@@ -129,17 +115,6 @@ public static class AdventureUiBuilder
         var script = card.AddComponent<AdventureBtn>();
         script.Configure(adventure.Adventure, adventure.OpenStage, FlagSprite);
         return script;
-    }
-
-    /// <summary>A padlock: a ring over a rounded body.</summary>
-    private static Image LockMark(Transform parent)
-    {
-        var mark = Widgets.Rect("Lock", parent).AddComponent<Image>();
-        mark.sprite = new Sprite { name = "Lock Shackle", shape = SpriteShape.Circle, fill = Color.clear, outlineColor = Palette.Muted, outlineWidth = 12f };
-        mark.raycastTarget = false;
-        var body = Widgets.Panel("Body", mark.transform, Palette.Muted, 14f);
-        body.gameObject.Pin(new Vector2(0.5f, 0f), new Vector2(0f, -20f), new Vector2(90f, 70f));
-        return mark;
     }
 
     /// <summary>An attempts icon (child "Image") just left of its counter text.</summary>
@@ -175,8 +150,7 @@ public static class AdventureUiBuilder
         dia.Pin(Top, new Vector2(0f, -480f), new Vector2(560f, 170f));
         var gemHolder = Widgets.Rect("Icon", dia.transform);
         gemHolder.Pin(Left, new Vector2(50f, 12f), new Vector2(80f, 80f));
-        var gem = StageUiBuilder.Gem("Gem", gemHolder.transform, 72f);
-        gem.gameObject.Pin(Centre, Vector2.Zero, gem.rectTransform.sizeDelta);
+        MenuArt.GemIcon("Gem", gemHolder.transform, 80f).gameObject.Pin(Centre, Vector2.Zero, new Vector2(80f, 80f));
         Widgets.Label("DiaTxt", dia.transform, "0", 80f, Palette.Diamond, TextAnchor.MiddleRight)
             .gameObject.Pin(Right, new Vector2(-50f, 12f), new Vector2(360f, 100f));
         Widgets.Label("Caption", dia.transform, "diamonds for a win", 28f, Palette.Muted)
@@ -274,7 +248,7 @@ public static class AdventureUiBuilder
         var p = panel.transform;
         Widgets.Label("Title", p, "", 80f, Palette.Go).gameObject.Pin(Top, new Vector2(0f, -80f), new Vector2(780f, 110f));
         Widgets.Label("HighestLv", p, "", 52f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -200f), new Vector2(780f, 80f));
-        StageUiBuilder.Reward(p, "Diamond", StageUiBuilder.Gem("Gem", p, 72f), "Diamonds", Palette.Diamond, -320f);
+        StageUiBuilder.Reward(p, "Diamond", MenuArt.GemIcon("Gem", p, 80f), "Diamonds", Palette.Diamond, -320f);
         Widgets.Label("Next", p, "The next level is open", 34f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -500f), new Vector2(780f, 56f));
 
         var btns = Widgets.Rect("Btns", p);

@@ -290,7 +290,7 @@ public static class StageUiBuilder
     }
 
     /// <summary>A diamond: a turned square.</summary>
-    internal static Image Gem(string name, Transform parent, float size)
+    private static Image Gem(string name, Transform parent, float size)
     {
         var gem = Widgets.Panel(name, parent, Palette.Diamond, size * 0.12f);
         gem.rectTransform.sizeDelta = new Vector2(size * 0.74f, size * 0.74f);

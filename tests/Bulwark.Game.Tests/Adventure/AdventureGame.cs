@@ -4,30 +4,8 @@ using Bulwark.Engine;
 namespace Bulwark.Scripts.Tests.Adventures;
 
 /// <summary>
-/// A menu for the adventure tab alone, used while the game has no menu scene of its own: the managers'
-/// controller lookup ("GameController" with <see cref="MenuController"/>), the canvas tagged "Canvas"
-/// with "Body"/"Adventure Panel", and the tab that <see cref="AdventureUiBuilder.BuildAdventureTab"/> fills.
-/// </summary>
-internal static class AdventureTabScene
-{
-    public static void Build(Scene scene)
-    {
-        UiParts.MainCamera(Palette.Bar);
-        var controller = new GameObject("GameController") { tag = "GameController" };
-        controller.AddComponent<MenuController>();
-        var canvas = UiParts.Screen("Canvas");
-        var body = Widgets.Rect("Body", canvas.transform);
-        body.Fill(top: 220f, bottom: 220f);
-        var panel = Widgets.Rect("Adventure Panel", body.transform);
-        panel.Fill();
-        panel.AddComponent<AdventurePanel>();
-        AdventureUiBuilder.BuildAdventureTab(panel);
-    }
-}
-
-/// <summary>
 /// One launch of the real game that has played its first-run tutorial: the title builds the managers and
-/// hands over to the menu, whose adventure tab is shown. Tests set the player's record up, open the menu
+/// hands over to the real menu, whose adventure tab is shown. Tests set the player's record up, open the menu
 /// again so that the tab draws it, and go on from there into the adventure scenes.
 /// </summary>
 internal sealed class AdventureGame : IDisposable
@@ -53,14 +31,6 @@ internal sealed class AdventureGame : IDisposable
         var services = new GameServices { Analytics = Analytics, RewardedVideo = Videos };
         Game = new Bulwark.Engine.Game(new GameSettings { RandomSeed = seed }, services, Store, Audio, log);
         BulwarkGame.Register(Game);
-        if (!Game.Scenes.IsRegistered("MenuScene"))
-        {
-            Game.Scenes.Register("MenuScene", AdventureTabScene.Build);
-        }
-        if (!Game.Scenes.IsRegistered("Tutorial"))
-        {
-            Game.Scenes.Register("Tutorial", _ => new GameObject("Tutorial Root"));
-        }
         Host = new HeadlessHost(Game, Frame);
         Game.Boot(BulwarkGame.FirstScene);
         if (!Host.RunUntil(() => ActiveScene == "MenuScene", 600))
@@ -123,14 +93,12 @@ internal sealed class AdventureGame : IDisposable
         ShowTab();
     }
 
-    /// <summary>Shows the adventure tab with its tab button when the menu opened on another tab.</summary>
+    /// <summary>Shows the adventure tab with its tab button (the menu opens on its home tab).</summary>
     public void ShowTab()
     {
         Frames(1);
-        if (!Host.Get(TabPath).activeInHierarchy)
-        {
-            Host.Press(TabButtonPath);
-        }
+        Assert.False(Host.Get(TabPath).activeInHierarchy);
+        Host.Press(TabButtonPath);
         Frames(2);
     }
 
