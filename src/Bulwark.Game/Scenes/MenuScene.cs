@@ -34,8 +34,9 @@ public static class MenuScene
 
     public static void Build(Scene scene)
     {
-        UiParts.MainCamera(Palette.Bar);
-        var canvasObject = UiParts.Screen("Canvas");
+        var camera = Widgets.SceneCamera(Palette.Bar);
+        var (canvasObject, _) = Widgets.ScreenCanvas("Canvas", camera);
+        canvasObject.tag = "Canvas";
         var canvas = canvasObject.transform;
         Widgets.Panel("Background", canvas, MenuArt.Field).gameObject.Fill();
 

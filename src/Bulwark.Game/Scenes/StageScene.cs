@@ -149,28 +149,9 @@ public static class StageScene
 
     /// <summary>A root canvas drawn in the camera's space, scaled from the 1080 x 1920 reference screen.</summary>
     internal static (GameObject canvas, CanvasScaler scaler) BuildCanvas(string name, Camera camera, int sortingOrder = 0)
-    {
-        var canvasObject = new GameObject(name, ui: true);
-        var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
-        canvas.worldCamera = camera;
-        canvas.planeDistance = 5f;
-        canvas.sortingOrder = sortingOrder;
-        var scaler = canvasObject.AddComponent<CanvasScaler>();
-        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
-        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
-        return (canvasObject, scaler);
-    }
+        => Widgets.ScreenCanvas(name, camera, sortingOrder);
 
-    internal static Camera BuildCamera()
-    {
-        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
-        go.transform.position = new Vector3(0f, 0f, -10f);
-        var camera = go.AddComponent<Camera>();
-        camera.orthographicSize = CameraSize;
-        camera.backgroundColor = StageArt.Background;
-        return camera;
-    }
+    internal static Camera BuildCamera() => Widgets.SceneCamera(StageArt.Background);
 
     /// <summary>
     /// The four walls, each standing 5 units outside the field's edge with a thick collider behind its

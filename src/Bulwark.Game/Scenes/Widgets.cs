@@ -16,6 +16,32 @@ public static class Widgets
     /// <summary>A white disc, tinted by the image's colour.</summary>
     public static readonly Sprite Disc = new() { name = "Disc", shape = SpriteShape.Circle };
 
+    /// <summary>The scene's orthographic main camera: world units are reference pixels, the view 1920 high.</summary>
+    public static Camera SceneCamera(Color background)
+    {
+        var go = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        go.transform.position = new Vector3(0f, 0f, -10f);
+        var camera = go.AddComponent<Camera>();
+        camera.orthographicSize = Screen.LogicalHeight / 2f;
+        camera.backgroundColor = background;
+        return camera;
+    }
+
+    /// <summary>A root canvas over the whole screen in front of <paramref name="camera"/>, scaled from the 1080 x 1920 reference.</summary>
+    public static (GameObject canvas, CanvasScaler scaler) ScreenCanvas(string name, Camera? camera, int sortingOrder = 0)
+    {
+        var canvasObject = new GameObject(name, ui: true);
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        canvas.worldCamera = camera;
+        canvas.planeDistance = 5f;
+        canvas.sortingOrder = sortingOrder;
+        var scaler = canvasObject.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(Screen.LogicalWidth, Screen.LogicalHeight);
+        return (canvasObject, scaler);
+    }
+
     /// <summary>A user-interface rectangle under <paramref name="parent"/> (none: a root).</summary>
     public static GameObject Rect(string name, Transform? parent)
     {
