@@ -27,12 +27,31 @@ public class HomePanel : Behaviour
         stageBtn.onClick.AddListener(MoveToStage);
     }
 
+    /// <summary>Shown under the stage title once the last stage the game ships has been cleared.</summary>
+    public const string AllClearedText = "All stages cleared!";
+
     public void UpdatePanel()
     {
         var stage = mc.gm.user.stage;
         stageTxt.text = "Stage " + stage.stage;
+        if (!StageExists())
+        {
+            // Past the last stage there is nothing to start: say so instead of offering an empty stage.
+            highestLevelTxt.text = AllClearedText;
+            stageBtn.interactable = false;
+            return;
+        }
         highestLevelTxt.text = "Wave " + stage.level + "/" + mc.jm.levelDiffDataMap.Count;
     }
 
-    public void MoveToStage() => mc.igm.StartNewGame("Stage " + mc.gm.user.stage.stage);
+    public void MoveToStage()
+    {
+        if (!StageExists())
+        {
+            return;
+        }
+        mc.igm.StartNewGame("Stage " + mc.gm.user.stage.stage);
+    }
+
+    private bool StageExists() => Bulwark.Engine.Game.Current.Scenes.IsRegistered("Stage " + mc.gm.user.stage.stage);
 }

@@ -130,6 +130,20 @@ public class MenuShellTests
     }
 
     [Fact]
+    public void After_the_last_stage_the_home_tab_says_all_is_cleared_and_starts_nothing()
+    {
+        using var m = new MenuRun(s => s.User.stage = new Stage(11, 0, false, new Dictionary<int, int> { [1] = 0 }));
+        Assert.Equal("Stage 11", m.TextAt(MenuRun.Home + "/Stage Btn/Stage Title"));
+        Assert.Equal(HomePanel.AllClearedText, m.TextAt(MenuRun.Home + "/Stage Btn/Stage Title/HighestLevelTxt"));
+        Assert.False(m.Get(MenuRun.Home + "/Stage Btn").GetComponent<Button>()!.interactable);
+
+        m.Get(MenuRun.Home).GetComponent<HomePanel>()!.MoveToStage();
+        m.Frames(2);
+        Assert.Equal("MenuScene", m.ActiveScene);
+        Assert.DoesNotContain("Scene 'Stage 11'", m.Errors);
+    }
+
+    [Fact]
     public void A_stage_not_yet_played_shows_a_best_wave_of_0()
     {
         using var m = new MenuRun();
