@@ -40,6 +40,9 @@ public class UpgradePanel : Behaviour
 
     private User User => mc.gm.user;
 
+    // The buy buttons look live only while the money covers them (the purchases themselves stay silent).
+    private readonly List<(CanvasGroup group, Func<int> price)> affordability = new();
+
     protected override void Start()
     {
         var controller = GameObject.FindGameObjectWithTag("GameController")!;
@@ -70,6 +73,32 @@ public class UpgradePanel : Behaviour
         blockSlot03 = slots.Find("BlockSlot03")!;
         canvas = GameObject.FindGameObjectWithTag("Canvas")!.transform;
         SlotSetup();
+
+        Watch(BuyButton(startGoldPanel), () => Price(User.startGoldLv));
+        Watch(BuyButton(hpPanel), () => Price(User.hpLv));
+        Watch(BuyButton(skillPanel), () => User.jackpotLv == MaxSkillLevel ? -1 : Price(User.jackpotLv));
+        Watch(BuyButton(moneyPanel), () => Price(User.moneyLv));
+        Watch(blockSlot02.Find("Block Inscription/Buy Btn")!.GetComponent<Button>()!, () => slot2Price);
+        Watch(blockSlot03.Find("Block Inscription/Buy Btn")!.GetComponent<Button>()!, () => slot3Price);
+        ShowAffordable();
+    }
+
+    protected override void Update() => ShowAffordable();
+
+    private void Watch(Button button, Func<int> price)
+    {
+        var group = button.GetComponent<CanvasGroup>() ?? button.gameObject.AddComponent<CanvasGroup>();
+        affordability.Add((group, price));
+    }
+
+    private void ShowAffordable()
+    {
+        int money = User.money;
+        foreach (var (group, price) in affordability)
+        {
+            int p = price();
+            group.interactable = p >= 0 && money >= p;
+        }
     }
 
     // ---- permanent upgrades -----------------------------------------------------------------

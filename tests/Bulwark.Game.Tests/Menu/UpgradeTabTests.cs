@@ -71,6 +71,31 @@ public class UpgradeTabTests
         Assert.Equal("0", m.TextAt("Canvas/Header/Money/Money Txt"));
     }
 
+    [Theory]
+    [InlineData("StartGold Upgrade")]
+    [InlineData("Money Upgrade")]
+    public void A_buy_button_looks_live_only_while_the_money_covers_it(string row)
+    {
+        using var m = OpenTab();
+        int price = m.Jm.GetDiaFromUpgrade(1);
+        var group = m.Get($"{Rows}/{row}/Buy Btn").GetComponent<CanvasGroup>()!;
+        var slot = m.Get($"{Slots}/BlockSlot02/Block Inscription/Buy Btn").GetComponent<CanvasGroup>()!;
+
+        m.User.money = price - 1;
+        m.Frames(1);
+        Assert.False(group.interactable);
+        Assert.False(slot.interactable);
+
+        m.User.money = price;
+        m.Frames(1);
+        Assert.True(group.interactable);
+        Assert.False(slot.interactable);
+
+        m.User.money = 1000;
+        m.Frames(1);
+        Assert.True(slot.interactable);
+    }
+
     [Fact]
     public void The_skill_stops_at_50_percent()
     {
