@@ -73,7 +73,8 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
-        var log = new Logger();
+        // The console shows warnings and errors; the log file in the data folder keeps every line.
+        var log = new Logger { ConsoleLevel = LogLevel.Warning };
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>
         {
             if (e.ExceptionObject is Exception ex)

@@ -170,6 +170,7 @@ public sealed class Game : IDisposable
         context.Pump();
 
         Audio.Update();
+        Log.Flush();
     }
 
     /// <summary>Builds the first scene at once (before the first frame).</summary>

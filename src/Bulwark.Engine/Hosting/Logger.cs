@@ -28,6 +28,7 @@ public sealed class Logger : IDisposable
     private readonly object gate = new();
     private readonly List<Action<LogEntry>> sinks = new();
     private StreamWriter? file;
+    private volatile bool unflushed;
 
     public bool WriteToConsole { get; set; } = true;
 
@@ -56,7 +57,7 @@ public sealed class Logger : IDisposable
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 file?.Dispose();
-                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
@@ -90,6 +91,15 @@ public sealed class Logger : IDisposable
                 try
                 {
                     file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}");
+                    // Warnings and errors reach the disk at once; ordinary lines with the frame's flush.
+                    if (entry.Level >= LogLevel.Warning)
+                    {
+                        file.Flush();
+                    }
+                    else
+                    {
+                        unflushed = true;
+                    }
                 }
                 catch (IOException)
                 {
@@ -99,6 +109,27 @@ public sealed class Logger : IDisposable
             foreach (var sink in sinks)
             {
                 sink(entry);
+            }
+        }
+    }
+
+    /// <summary>Writes buffered lines to the log file (the frame loop calls it once a frame).</summary>
+    public void Flush()
+    {
+        if (!unflushed)
+        {
+            return;
+        }
+        lock (gate)
+        {
+            unflushed = false;
+            try
+            {
+                file?.Flush();
+            }
+            catch (IOException)
+            {
+                file = null;
             }
         }
     }
