@@ -46,128 +46,16 @@ public class AdventureGridController : Behaviour
 
     public void SetGrid()
     {
-        var cam = Camera.main!;
-        float halfWidth = cam.orthographicSize * cam.aspect;
-        float left = -halfWidth;
-        float right = halfWidth;
-
-        float footerY = EdgeY(cam, footer);
-        float headerY = EdgeY(cam, header);
-
-        float e = (headerY - footerY) / vertical;
-        float f = (right - left) / horizontal;
-        isHorizontalMatch = !(e < f);
-        float cell = e < f ? e : f;
-
-        var columns = gc.grids.transform.Find("horizontal")!;
-        var rows = gc.grids.transform.Find("vertical")!;
-        var walls = gc.walls.transform;
-        var top = walls.Find("Top")!;
-        var bottom = walls.Find("Bottom")!;
-        var leftWall = walls.Find("Left")!;
-        var rightWall = walls.Find("Right")!;
-
-        if (!isHorizontalMatch)
-        {
-            // Height fit: the field fills the height and is centred across.
-            for (int i = 0; i < columns.childCount; i++)
-            {
-                var line = columns.GetChild(i);
-                var p = line.position;
-                line.position = new Vector3(cell * i + cell * (horizontal * -0.5f), p.Y, p.Z);
-            }
-            for (int i = 0; i < rows.childCount; i++)
-            {
-                var line = rows.GetChild(i);
-                var p = line.position;
-                line.position = new Vector3(p.X, headerY - cell * i, p.Z);
-            }
-            top.position = new Vector3(0f, headerY + 5f, 150f);
-            bottom.position = new Vector3(0f, footerY - 5f, 150f);
-            leftWall.position = new Vector3(cell * (horizontal * -0.5f) - 5f, leftWall.position.Y, 150f);
-            rightWall.position = new Vector3(cell * (horizontal * 0.5f) + 5f, rightWall.position.Y, 150f);
-        }
-        else
-        {
-            // Width fit: the field spans the screen and hangs from the header.
-            for (int i = 0; i < columns.childCount; i++)
-            {
-                var line = columns.GetChild(i);
-                var p = line.position;
-                float x = left + cell * i;
-                line.position = new Vector3(x, p.Y, p.Z);
-                if (i == horizontal / 2)
-                {
-                    tempSpawnPos.X = x;
-                }
-            }
-            float lastY = 0f;
-            for (int i = 0; i < rows.childCount; i++)
-            {
-                var line = rows.GetChild(i);
-                var p = line.position;
-                float y = headerY - cell * i;
-                line.position = new Vector3(p.X, y, p.Z);
-                if (i == rows.childCount - 1)
-                {
-                    lastY = y;
-                }
-                if (i == vertical / 2)
-                {
-                    tempSpawnPos.Y = y;
-                }
-            }
-            bottom.position = new Vector3(bottom.position.X, headerY - cell * (rows.childCount - 1) - 5f, 150f);
-            top.position = new Vector3(0f, headerY + 5f, 150f);
-            leftWall.position = new Vector3(left - 5f, 0f, 150f);
-            rightWall.position = new Vector3(right + 5f, 0f, 150f);
-
-            // The footer grows up to just below the field, counted in screen pixels.
-            float d = (lastY - 0.3f * cell - footerY) * Screen.height / (2f * cam.orthographicSize);
-            footerObject.anchoredPosition += new Vector2(0f, d * 0.5f);
-            footerObject.sizeDelta += new Vector2(0f, d);
-        }
+        var walls = FieldWalls.Of(gc.walls);
+        float cell = FieldFitting.Fit(Camera.main!, header, footer, footerObject, gc.grids, walls,
+            horizontal, vertical, ref tempSpawnPos, out isHorizontalMatch);
 
         gc.unitScale = cell;
-
-        var first = gc.balls.transform.GetChild(0);
-        first.localScale *= cell;
-        first.position = new Vector3(0f, bottom.position.Y + 5f + first.localScale.Y * 0.51f, 0f);
-        if (gc.twoWayBall)
-        {
-            var second = gc.balls.transform.GetChild(1);
-            second.localScale = first.localScale;
-            second.position = new Vector3(0f, top.position.Y - 5f - first.localScale.Y * 0.51f, 0f);
-        }
-
-        gc.grid.cellSize = new Vector3(cell, cell, 1f);
-        gc.grid.transform.position = new Vector3(0f, bottom.position.Y + 5f, 0f);
-
-        gc.spawnPosition = gc.grid.CellToWorld(gc.grid.WorldToCell(tempSpawnPos));
-
+        FieldFitting.PlaceBalls(gc.balls.transform, cell, walls, gc.twoWayBall);
+        gc.spawnPosition = FieldFitting.PlaceGrid(gc.grid, cell, walls, tempSpawnPos);
         if (gc.sideLimit)
         {
-            var blocker = GetComponent<Stage2>()!.blocker.transform;
-            var r = blocker.Find("Right")!;
-            var l = blocker.Find("Left")!;
-            var t = blocker.Find("Top")!;
-            var b = blocker.Find("Bottom")!;
-            r.localScale = r.localScale with { X = cell };
-            r.position = new Vector3(rightWall.position.X - 5f - cell * 0.5f, 0f, 0f);
-            l.localScale = l.localScale with { X = cell };
-            l.position = new Vector3(leftWall.position.X + 5f + cell * 0.5f, 0f, 0f);
-            t.localScale = t.localScale with { Y = cell };
-            t.position = new Vector3(0f, top.position.Y - 5f - cell * 0.5f, 0f);
-            b.localScale = b.localScale with { Y = cell };
-            b.position = new Vector3(0f, bottom.position.Y + 5f + cell * 0.5f, 0f);
+            FieldFitting.FrameBlocker(GetComponent<Stage2>()!.blocker, cell, walls);
         }
-    }
-
-    /// <summary>The y of a rectangle's position, through the screen and back at the near clip distance.</summary>
-    private static float EdgeY(Camera cam, RectTransform rect)
-    {
-        var screen = cam.WorldToScreenPoint(rect.position);
-        var world = cam.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, cam.nearClipPlane));
-        return world.Y;
     }
 }

@@ -21,79 +21,20 @@ public class AdventureTouchController : Behaviour
         movingBlock = null;
     }
 
+    /// <summary>What the drag reads from and does to a held AdventureBlock.</summary>
+    private static readonly BlockGrip<AdventureBlock> Grip = new(
+        (b, at) => b.prevPos = at,
+        b => b.movingColliderSize,
+        b => b.defaultColliderSize,
+        b => new Vector2(b.xError, b.yError),
+        b => b.MoveToIntPos());
+
     protected override void Update()
     {
         if (Input.touchCount == 0 || gc.igs != InGameState.block)
         {
             return;
         }
-        var touch = Input.GetTouch(0);
-        switch (touch.phase)
-        {
-            case TouchPhase.Began:
-                PickUp(touch.position);
-                break;
-            case TouchPhase.Moved:
-                Follow(touch.position);
-                break;
-            case TouchPhase.Ended:
-                Release();
-                break;
-        }
-    }
-
-    private static Vector3 ToWorld(Vector2 screen) => Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
-
-    private void PickUp(Vector2 screen)
-    {
-        var p = ToWorld(screen);
-        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), Vector2.Zero, float.PositiveInfinity, gc.layerMask);
-        if (!hit)
-        {
-            return;
-        }
-        movingBlock = hit.collider!.gameObject;
-        var held = movingBlock.GetComponent<AdventureBlock>()!;
-        held.prevPos = movingBlock.transform.position;
-        if (movingBlock.GetComponent<BoxCollider2D>() is { } box)
-        {
-            box.size = held.movingColliderSize;
-        }
-    }
-
-    private void Follow(Vector2 screen)
-    {
-        if (movingBlock is null || !movingBlock)
-        {
-            return;
-        }
-        var p = ToWorld(screen);
-        var held = movingBlock.GetComponent<AdventureBlock>()!;
-        var walls = gc.walls.transform;
-        float left = walls.Find("Left")!.position.X;
-        float right = walls.Find("Right")!.position.X;
-        float top = walls.Find("Top")!.position.Y;
-        float bottom = walls.Find("Bottom")!.position.Y;
-        if (p.X > left + 5f + held.xError && p.X < right - held.xError - 5f
-            && p.Y < top - held.yError - 5f && p.Y > bottom + held.yError + 5f)
-        {
-            movingBlock.transform.DOMove(new Vector3(p.X, p.Y, 0f), Time.deltaTime);
-        }
-    }
-
-    private void Release()
-    {
-        if (movingBlock is null || !movingBlock)
-        {
-            movingBlock = null;
-            return;
-        }
-        var held = movingBlock.GetComponent<AdventureBlock>()!;
-        held.MoveToIntPos();
-        if (movingBlock.GetComponent<BoxCollider2D>() is { } box)
-        {
-            box.size = held.defaultColliderSize;
-        }
-        movingBlock = null;
+        BlockDrag.Touch(ref movingBlock, gc.layerMask, gc.walls, Grip);
     }
 }

@@ -1,0 +1,104 @@
+using System.Numerics;
+using Bulwark.Engine;
+
+namespace Bulwark.Scripts;
+
+/// <summary>How a drag reaches into one kind of block.</summary>
+/// <param name="MarkStart">Remembers where the drag began.</param>
+/// <param name="MovingSize">The collider size while the block is held.</param>
+/// <param name="RestingSize">The collider size once it is let go.</param>
+/// <param name="Margin">How far the finger keeps from the walls, across (X) and up (Y).</param>
+/// <param name="Snap">Settles the released block on the grid.</param>
+public sealed record BlockGrip<TBlock>(
+    Action<TBlock, Vector3> MarkStart,
+    Func<TBlock, Vector2> MovingSize,
+    Func<TBlock, Vector2> RestingSize,
+    Func<TBlock, Vector2> Margin,
+    Action<TBlock> Snap) where TBlock : class;
+
+/// <summary>
+/// The first-touch block drag that the stage, the adventure and the tutorial share: a touch picks the
+/// block under it, the block follows the finger while the finger stays inside the field, and on release
+/// the block snaps. The caller decides when dragging is allowed and keeps the held block.
+/// </summary>
+public static class BlockDrag
+{
+    /// <summary>How far each wall stands outside the field's edge.</summary>
+    private const float WallGap = FieldFitting.WallGap;
+
+    /// <summary>
+    /// Handles one frame of the first touch: picks up on <see cref="TouchPhase.Began"/>, follows on
+    /// <see cref="TouchPhase.Moved"/>, releases on <see cref="TouchPhase.Ended"/>.
+    /// </summary>
+    public static void Touch<TBlock>(ref GameObject? held, LayerMask layerMask, GameObject walls, BlockGrip<TBlock> grip)
+        where TBlock : class
+    {
+        var touch = Input.GetTouch(0);
+        switch (touch.phase)
+        {
+            case TouchPhase.Began:
+                PickUp(ref held, touch.position, layerMask, grip);
+                break;
+            case TouchPhase.Moved:
+                Follow(held, touch.position, walls, grip);
+                break;
+            case TouchPhase.Ended:
+                Release(ref held, grip);
+                break;
+        }
+    }
+
+    private static Vector3 ToWorld(Vector2 screen) => Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
+
+    private static void PickUp<TBlock>(ref GameObject? held, Vector2 screen, LayerMask layerMask, BlockGrip<TBlock> grip)
+        where TBlock : class
+    {
+        var p = ToWorld(screen);
+        var hit = Physics2D.Raycast(new Vector2(p.X, p.Y), Vector2.Zero, float.PositiveInfinity, layerMask);
+        if (!hit)
+        {
+            return;
+        }
+        held = hit.collider!.gameObject;
+        var block = held.GetComponent<TBlock>()!;
+        grip.MarkStart(block, held.transform.position);
+        if (held.GetComponent<BoxCollider2D>() is { } box)
+        {
+            box.size = grip.MovingSize(block);
+        }
+    }
+
+    private static void Follow<TBlock>(GameObject? held, Vector2 screen, GameObject walls, BlockGrip<TBlock> grip)
+        where TBlock : class
+    {
+        if (held is null || !held)
+        {
+            return;
+        }
+        var p = ToWorld(screen);
+        var margin = grip.Margin(held.GetComponent<TBlock>()!);
+        var w = FieldWalls.Of(walls);
+        if (p.X > w.Left.position.X + WallGap + margin.X && p.X < w.Right.position.X - margin.X - WallGap
+            && p.Y < w.Top.position.Y - margin.Y - WallGap && p.Y > w.Bottom.position.Y + margin.Y + WallGap)
+        {
+            held.transform.DOMove(new Vector3(p.X, p.Y, 0f), Time.deltaTime);
+        }
+    }
+
+    private static void Release<TBlock>(ref GameObject? held, BlockGrip<TBlock> grip)
+        where TBlock : class
+    {
+        if (held is null || !held)
+        {
+            held = null;
+            return;
+        }
+        var block = held.GetComponent<TBlock>()!;
+        grip.Snap(block);
+        if (held.GetComponent<BoxCollider2D>() is { } box)
+        {
+            box.size = grip.RestingSize(block);
+        }
+        held = null;
+    }
+}
