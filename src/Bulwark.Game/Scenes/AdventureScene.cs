@@ -49,41 +49,19 @@ public static class AdventureScene
         var container = new GameObject("Blocks") { tag = "Blocks" };
         container.AddComponent<AdventureBlocks>();
 
-        var walls = StageScene.BuildWalls(layout);
-        var grids = StageScene.BuildGridLines(data, layout);
-        var gridObject = new GameObject("Grid");
-        var grid = gridObject.AddComponent<Grid>();
-        grid.cellSize = new Vector3(cell, cell, 1f);
-        gridObject.transform.position = new Vector3(0f, layout.Bottom, 0f);
-
-        if (stage2 is not null)
-        {
-            stage2.blocker = StageScene.BuildBlocker(layout);
-        }
+        var (walls, grids, grid) = StageScene.BuildField(data, layout, stage2);
 
         var balls = new GameObject("Balls");
-        var first = BuildWaitingBall("First Ball", balls.transform, new Vector3(0f, layout.Bottom + cell * StageTemplates.BallScale * 0.51f, 0f));
-        AdventureBall? second = data.TwoWayBall
-            ? BuildWaitingBall("Second Ball", balls.transform, new Vector3(0f, layout.Top - cell * StageTemplates.BallScale * 0.51f, 0f))
-            : null;
+        var (bottomPlace, topPlace) = StageScene.WaitingBallPlaces(layout);
+        var first = BuildWaitingBall("First Ball", balls.transform, bottomPlace);
+        AdventureBall? second = data.TwoWayBall ? BuildWaitingBall("Second Ball", balls.transform, topPlace) : null;
 
         var (canvasObject, scaler) = StageScene.BuildCanvas("Canvas", camera);
         canvasObject.tag = "Canvas";
 
         var (header, currentGold, currentLv) = AdventureUiBuilder.BuildHeader(canvasObject.transform, adventure);
         var footer = AdventureUiBuilder.BuildFooter(canvasObject.transform);
-        var headerRect = header.rectTransform!;
-        headerRect.anchorMin = new Vector2(0f, 1f);
-        headerRect.anchorMax = new Vector2(1f, 1f);
-        headerRect.pivot = new Vector2(0.5f, 0.5f);
-        headerRect.sizeDelta = new Vector2(0f, data.HeaderHeight);
-        headerRect.anchoredPosition = new Vector2(0f, -data.HeaderHeight / 2f);
-        var footerRect = footer.rectTransform!;
-        footerRect.anchorMin = new Vector2(0f, 0f);
-        footerRect.anchorMax = new Vector2(1f, 0f);
-        footerRect.pivot = new Vector2(0.5f, 0.5f);
-        footerRect.sizeDelta = new Vector2(0f, data.FooterHeight);
-        footerRect.anchoredPosition = new Vector2(0f, data.FooterHeight / 2f);
+        var (headerRect, footerRect) = StageScene.DockBars(header, footer, data);
 
         var fieldTop = StageScene.Marker("Field Top", header.transform, new Vector2(0.5f, 0f));
         var fieldBottom = StageScene.Marker("Field Bottom", footer.transform, new Vector2(0.5f, 1f));

@@ -61,23 +61,12 @@ public static class StageScene
         var container = new GameObject("Blocks") { tag = "Blocks" };
         container.AddComponent<Blocks>();
 
-        var walls = BuildWalls(layout);
-        var grids = BuildGridLines(data, layout);
-        var gridObject = new GameObject("Grid");
-        var grid = gridObject.AddComponent<Grid>();
-        grid.cellSize = new Vector3(cell, cell, 1f);
-        gridObject.transform.position = new Vector3(0f, layout.Bottom, 0f);
-
-        if (stage2 is not null)
-        {
-            stage2.blocker = BuildBlocker(layout);
-        }
+        var (walls, grids, grid) = BuildField(data, layout, stage2);
 
         var balls = new GameObject("Balls");
-        var first = BuildWaitingBall("First Ball", balls.transform, new Vector3(0f, layout.Bottom + cell * StageTemplates.BallScale * 0.51f, 0f));
-        Ball? second = data.TwoWayBall
-            ? BuildWaitingBall("Second Ball", balls.transform, new Vector3(0f, layout.Top - cell * StageTemplates.BallScale * 0.51f, 0f))
-            : null;
+        var (bottomPlace, topPlace) = WaitingBallPlaces(layout);
+        var first = BuildWaitingBall("First Ball", balls.transform, bottomPlace);
+        Ball? second = data.TwoWayBall ? BuildWaitingBall("Second Ball", balls.transform, topPlace) : null;
 
         var (canvasObject, scaler) = BuildCanvas("Canvas", camera);
         canvasObject.tag = "Canvas";
@@ -85,18 +74,7 @@ public static class StageScene
         var (header, currentGold, currentLv) = StageUiBuilder.BuildHeader(canvasObject.transform);
         var footer = StageUiBuilder.BuildFooter(canvasObject.transform);
         footer.Name = "Footer";
-        var headerRect = header.rectTransform!;
-        headerRect.anchorMin = new Vector2(0f, 1f);
-        headerRect.anchorMax = new Vector2(1f, 1f);
-        headerRect.pivot = new Vector2(0.5f, 0.5f);
-        headerRect.sizeDelta = new Vector2(0f, data.HeaderHeight);
-        headerRect.anchoredPosition = new Vector2(0f, -data.HeaderHeight / 2f);
-        var footerRect = footer.rectTransform!;
-        footerRect.anchorMin = new Vector2(0f, 0f);
-        footerRect.anchorMax = new Vector2(1f, 0f);
-        footerRect.pivot = new Vector2(0.5f, 0.5f);
-        footerRect.sizeDelta = new Vector2(0f, data.FooterHeight);
-        footerRect.anchoredPosition = new Vector2(0f, data.FooterHeight / 2f);
+        var (headerRect, footerRect) = DockBars(header, footer, data);
 
         var fieldTop = Marker("Field Top", header.transform, new Vector2(0.5f, 0f));
         var fieldBottom = Marker("Field Bottom", footer.transform, new Vector2(0.5f, 1f));
@@ -135,6 +113,52 @@ public static class StageScene
         launcher.ball = StageTemplates.Ball;
         launcher.firstBall = first;
         launcher.secondBall = second;
+    }
+
+    /// <summary>
+    /// The play field itself: the walls, the grid lines, the snapping grid with its origin on the field's
+    /// bottom edge, and the blocker frame where <paramref name="stage2"/> asks for one.
+    /// </summary>
+    internal static (GameObject Walls, GameObject Grids, Grid Grid) BuildField(StageSceneData data, StageLayout layout, Stage2? stage2)
+    {
+        float cell = layout.Cell;
+        var walls = BuildWalls(layout);
+        var grids = BuildGridLines(data, layout);
+        var gridObject = new GameObject("Grid");
+        var grid = gridObject.AddComponent<Grid>();
+        grid.cellSize = new Vector3(cell, cell, 1f);
+        gridObject.transform.position = new Vector3(0f, layout.Bottom, 0f);
+
+        if (stage2 is not null)
+        {
+            stage2.blocker = BuildBlocker(layout);
+        }
+        return (walls, grids, grid);
+    }
+
+    /// <summary>Where the bottom and the top waiting ball stand: just inside the field's bottom and top edges.</summary>
+    internal static (Vector3 Bottom, Vector3 Top) WaitingBallPlaces(StageLayout layout)
+    {
+        float inset = layout.Cell * StageTemplates.BallScale * 0.51f;
+        return (new Vector3(0f, layout.Bottom + inset, 0f), new Vector3(0f, layout.Top - inset, 0f));
+    }
+
+    /// <summary>Docks the header to the top of the canvas and the footer to its bottom, at the stage's heights.</summary>
+    internal static (RectTransform Header, RectTransform Footer) DockBars(GameObject header, GameObject footer, StageSceneData data)
+    {
+        var headerRect = header.rectTransform!;
+        headerRect.anchorMin = new Vector2(0f, 1f);
+        headerRect.anchorMax = new Vector2(1f, 1f);
+        headerRect.pivot = new Vector2(0.5f, 0.5f);
+        headerRect.sizeDelta = new Vector2(0f, data.HeaderHeight);
+        headerRect.anchoredPosition = new Vector2(0f, -data.HeaderHeight / 2f);
+        var footerRect = footer.rectTransform!;
+        footerRect.anchorMin = new Vector2(0f, 0f);
+        footerRect.anchorMax = new Vector2(1f, 0f);
+        footerRect.pivot = new Vector2(0.5f, 0.5f);
+        footerRect.sizeDelta = new Vector2(0f, data.FooterHeight);
+        footerRect.anchoredPosition = new Vector2(0f, data.FooterHeight / 2f);
+        return (headerRect, footerRect);
     }
 
     /// <summary>The field's backdrop: one rounded panel under the grid lines.</summary>

@@ -60,34 +60,16 @@ public class Block : Behaviour
         nearBlock = 0;
         gc = GameObject.FindGameObjectWithTag("GameController")?.GetComponent<GameController>();
 
-        var levels = Igm.inGameBlockLV[blockType];
-        int startHp = levels.hpLv;
-        if (blockType is 0 or 1 or 2)
-        {
-            int r = GameRandom.Range(0, 100);
-            if (r < JackpotChance(levels))
-            {
-                startHp *= 2;
-            }
-        }
-        hp = maxHp = startHp;
+        hp = maxHp = BlockRules.StartHp(blockType, Igm.inGameBlockLV[blockType]);
         UpdateHP();
 
         float cell = gc?.unitScale ?? 0f;
-        transform.position += HalfCellOffset(cell);
+        transform.position += BlockRules.HalfCellOffset(blockType, cell);
         Sm.Spawn();
     }
 
     /// <summary>The jackpot chance of a block type in percent.</summary>
-    internal static int JackpotChance(BlockLV levels) => levels.jackpotLv * 2 - 2;
-
-    /// <summary>Types 1 and 2 stand on a cell's centre, types 0, 3 and 4 on a column line; others nowhere.</summary>
-    private Vector3 HalfCellOffset(float cell) => blockType switch
-    {
-        1 or 2 => new Vector3(cell * 0.5f, cell * 0.5f, 0f),
-        0 or 3 or 4 => new Vector3(0f, cell * 0.5f, 0f),
-        _ => Vector3.Zero,
-    };
+    internal static int JackpotChance(BlockLV levels) => BlockRules.JackpotChance(levels);
 
     /// <summary>Links the block to the hub of the current scene.</summary>
     public void FindGameCotnroller()
@@ -103,47 +85,28 @@ public class Block : Behaviour
     /// <summary>Snaps the block to the cell under its position, in half a second; overlaps are allowed.</summary>
     public void MoveToIntPos()
     {
-        if (blockType is < 0 or > 4 || gc is null)
+        if (gc is null)
         {
             return;
         }
-        var grid = gc.grid;
-        var corner = grid.CellToWorld(grid.WorldToCell(transform.position));
-        transform.DOMove(corner + HalfCellOffset(gc.unitScale), 0.5f);
+        BlockRules.SnapToGrid(transform, blockType, gc.grid, gc.unitScale);
     }
 
     public void Recovery(int recoverHP)
     {
         hp = Math.Min(maxHp, hp + recoverHP);
-        originalColor = Sprite.color;
-        if (Color.TryParseHtmlString(targetColorHex, out var flash))
-        {
-            var back = originalColor;
-            Sprite.DOColor(flash, 0.3f).OnComplete(() => Sprite.DOColor(back, 0.3f));
-        }
-        else
-        {
-            Debug.LogError("Invalid color hex string");
-        }
+        originalColor = BlockRules.FlashRecovery(Sprite, targetColorHex);
         UpdateHP();
     }
 
     protected override void OnTriggerEnter2D(Collider2D other)
     {
-        Debug.Log("Enter");
-        isOverLapped = true;
-        Sprite.DOFade(0.5f, Time.deltaTime);
-        nearBlock += 1;
+        BlockRules.EnterOverlap(Sprite, ref isOverLapped, ref nearBlock);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
     {
-        nearBlock -= 1;
-        if (nearBlock == 0)
-        {
-            Sprite.DOFade(1f, Time.deltaTime);
-            isOverLapped = false;
-        }
+        BlockRules.ExitOverlap(Sprite, ref isOverLapped, ref nearBlock);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -156,57 +119,21 @@ public class Block : Behaviour
         }
         var sm = Sm;
         var igm = Igm;
-        sm.Hit();
-
-        if (blockType == 4)
-        {
-            int r = GameRandom.Range(0, 100);
-            if (r < JackpotChance(igm.inGameBlockLV[4]))
-            {
-                if (fireEffect is not null)
-                {
-                    Instantiate(fireEffect, transform.position);
-                }
-                Destroy(collision.gameObject);
-            }
-        }
-        else if (blockType == 3)
-        {
-            int r = GameRandom.Range(0, 100);
-            if (r < JackpotChance(igm.inGameBlockLV[3]))
-            {
-                if (shieldEffect is not null)
-                {
-                    Instantiate(shieldEffect, transform.position);
-                }
-                return;
-            }
-        }
-
-        hp -= 1;
-        if (hp > 0)
-        {
-            UpdateHP();
-            return;
-        }
-
         int reviveChance = igm.ability.TryGetValue(4, out int revive) ? revive : 0;
-        if (GameRandom.Range(0, 100) < reviveChance)
+        var outcome = BlockRules.TakeHit(this, collision.gameObject, blockType, igm.inGameBlockLV, reviveChance,
+            shieldEffect, fireEffect, sm, Sprite, ref hp, maxHp);
+        if (outcome is BlockHit.Damaged or BlockHit.Revived)
         {
-            hp = maxHp / 2;
             UpdateHP();
-            var fade = Tweens.Sequence();
-            fade.Append(Sprite.DOFade(0f, 0.3f));
-            fade.Append(Sprite.DOFade(1f, 0.3f));
-            sm.Revive();
+        }
+        if (outcome != BlockHit.Broken)
+        {
             return;
         }
 
         var spawner = gc.sc;
         spawner.blockNum -= 1;
         gc.blockNumText.UpdateBlockNumTxt(spawner.blockNum, spawner.blockMaxNum);
-        gc.cameraShake.TriggerShake(gc.cameraShake.shakeDuration);
-        sm.Break();
-        Destroy(gameObject);
+        BlockRules.Break(gameObject, gc.cameraShake, sm);
     }
 }

@@ -83,20 +83,7 @@ public class GameController : Behaviour
         blocks = GameObject.FindGameObjectWithTag("Blocks")!;
 
         // Blocks carried over were solid during the last ball phase.
-        var container = blocks.transform;
-        for (int i = 0; i < container.childCount; i++)
-        {
-            var child = container.GetChild(i);
-            if (child.GetComponent<BoxCollider2D>() is { } box)
-            {
-                box.isTrigger = true;
-            }
-            else if (child.GetComponent<PolygonCollider2D>() is { } polygon)
-            {
-                polygon.isTrigger = true;
-            }
-            child.GetComponent<Block>()?.FindGameCotnroller();
-        }
+        WaveRules.ReadyForArranging(blocks.transform, child => child.GetComponent<Block>()?.FindGameCotnroller());
 
         var managers = GameObject.FindGameObjectWithTag("GameManager")!;
         igm = managers.GetComponent<InGameManager>()!;
@@ -118,21 +105,15 @@ public class GameController : Behaviour
 
     protected override void Update()
     {
-        if (igs != InGameState.ball)
+        var phase = WaveRules.Watch(igs, blocks, balls);
+        if (phase == BallPhase.Lost)
         {
-            return;
-        }
-        if (blocks.transform.childCount == 0)
-        {
-            // Lost: tested before the balls, so a last block gone with the last ball still loses.
             igm.SpeedUp = false;
             Time.timeScale = 1f;
-            igs = InGameState.result;
-            Instantiate(gameOverUI, canvas.transform);
-            Destroy(balls);
+            WaveRules.Lose(ref igs, gameOverUI, canvas, balls);
             return;
         }
-        if (balls.transform.childCount > 0)
+        if (phase != BallPhase.BallsGone)
         {
             return;
         }
@@ -140,9 +121,7 @@ public class GameController : Behaviour
         {
             igm.SpeedUp = false;
             Time.timeScale = 1f;
-            Destroy(blocks);
-            igs = InGameState.result;
-            Instantiate(stageClearUI, canvas.transform);
+            WaveRules.Clear(ref igs, stageClearUI, canvas, blocks);
             return;
         }
         igm.gold += jm.GetGoldFromLevel(igm.level);

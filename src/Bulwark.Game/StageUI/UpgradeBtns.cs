@@ -25,9 +25,7 @@ public class UpgradeBtns : Behaviour
     protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;
-        blockUpgrade = transform.Find("Block Upgrade")!.GetComponent<Button>()!;
-        hpUpgrade = transform.Find("Hp Upgrade")!.GetComponent<Button>()!;
-        jackpotUpgrade = transform.Find("Jackpot Upgrade")!.GetComponent<Button>()!;
+        (blockUpgrade, hpUpgrade, jackpotUpgrade) = UpgradeRow.FindButtons(transform);
         header = GameObject.FindGameObjectWithTag("Header")?.GetComponent<Header>();
         blockNumText = GameObject.FindGameObjectWithTag("Blocks Num")?.GetComponent<BlockNumText>();
 
@@ -61,11 +59,10 @@ public class UpgradeBtns : Behaviour
     private bool InBlockPhase => gc.igs == InGameState.block;
 
     private bool CanBuyBlock(BlockLV lv) =>
-        InBlockPhase && gc.sc.blockNum < gc.sc.blockMaxNum && Igm.gold >= BlockPrice(lv);
+        UpgradeRow.CanBuyBlock(InBlockPhase, gc.sc.blockNum, gc.sc.blockMaxNum, Igm.gold, BlockPrice(lv));
 
-    /// <summary>An HP or jackpot purchase at <paramref name="price"/>: affordable, and on an empty field it must leave a block affordable.</summary>
     private bool CanBuyLevel(BlockLV lv, int price) =>
-        InBlockPhase && Igm.gold >= price && (gc.sc.blockNum != 0 || Igm.gold - price >= BlockPrice(lv));
+        UpgradeRow.CanBuyLevel(InBlockPhase, Igm.gold, price, gc.sc.blockNum, BlockPrice(lv));
 
     public void BlockUpgrade()
     {
@@ -114,35 +111,12 @@ public class UpgradeBtns : Behaviour
         RefreshLooks();
     }
 
-    private void DrawBlock(BlockLV lv) => Draw(blockUpgrade, lv.blockLv.ToString(), BlockPrice(lv).ToString());
+    private void DrawBlock(BlockLV lv) => UpgradeRow.Draw(blockUpgrade, lv.blockLv.ToString(), BlockPrice(lv).ToString());
 
-    private void DrawHp(BlockLV lv) => Draw(hpUpgrade, lv.hpLv.ToString(), HpPrice(lv).ToString());
+    private void DrawHp(BlockLV lv) => UpgradeRow.Draw(hpUpgrade, lv.hpLv.ToString(), HpPrice(lv).ToString());
 
-    private void DrawJackpot(BlockLV lv)
-    {
-        if (lv.jackpotLv > JackpotCap)
-        {
-            Draw(jackpotUpgrade, "100%", "Max", priced: false);
-            jackpotUpgrade.interactable = false;
-            return;
-        }
-        Draw(jackpotUpgrade, (2 * lv.jackpotLv - 2) + "%", JackpotPrice(lv).ToString());
-    }
-
-    /// <summary>Writes a button's level and price; a button that no longer sells hides its coin.</summary>
-    private static void Draw(Button button, string value, string price, bool priced = true)
-    {
-        var t = button.transform;
-        t.Find("Coin")?.gameObject.SetActive(priced);
-        if (t.Find("Current Value")?.GetComponent<Text>() is { } valueTxt)
-        {
-            valueTxt.text = value;
-        }
-        if (t.Find("Gold")?.GetComponent<Text>() is { } goldTxt)
-        {
-            goldTxt.text = price;
-        }
-    }
+    private void DrawJackpot(BlockLV lv) =>
+        UpgradeRow.DrawJackpot(jackpotUpgrade, lv, JackpotCap, (2 * lv.jackpotLv - 2).ToString(), () => JackpotPrice(lv).ToString());
 
     /// <summary>
     /// Dims each button whose purchase would be refused right now (wrong phase, full field, too little
@@ -155,17 +129,8 @@ public class UpgradeBtns : Behaviour
         {
             return;
         }
-        ShowAvailable(blockUpgrade, CanBuyBlock(lv));
-        ShowAvailable(hpUpgrade, CanBuyLevel(lv, HpPrice(lv)));
-        ShowAvailable(jackpotUpgrade, lv.jackpotLv <= JackpotCap && CanBuyLevel(lv, JackpotPrice(lv)));
-    }
-
-    /// <summary>A button's group lets it take presses (and look live) only while its purchase would go through.</summary>
-    private static void ShowAvailable(Button button, bool available)
-    {
-        if (button.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.interactable = available;
-        }
+        UpgradeRow.ShowAvailable(blockUpgrade, CanBuyBlock(lv));
+        UpgradeRow.ShowAvailable(hpUpgrade, CanBuyLevel(lv, HpPrice(lv)));
+        UpgradeRow.ShowAvailable(jackpotUpgrade, lv.jackpotLv <= JackpotCap && CanBuyLevel(lv, JackpotPrice(lv)));
     }
 }

@@ -12,8 +12,6 @@ namespace Bulwark.Scripts;
 /// </summary>
 public class AdventureBallController : Behaviour
 {
-    private const float Step = 0.1f;
-
     public AdventureGameController gc = null!;
 
     /// <summary>The wave's ball HP, given to every launched copy.</summary>
@@ -72,8 +70,7 @@ public class AdventureBallController : Behaviour
         if (gc.twoWayBall && secondBall is not null)
         {
             secondBall.hp = hp;
-            secondBall.num = num / 2;
-            firstBall.num = num / 2 + num % 2;
+            (firstBall.num, secondBall.num) = BallVolley.Split(num);
             SecondBallChooseDirection();
             secondBall.UpdateTxt();
         }
@@ -110,69 +107,21 @@ public class AdventureBallController : Behaviour
         }
     }
 
-    /// <summary>A direction 30 to 60 degrees from the horizontal, to the right or the left at random.</summary>
-    private Vector2 Draw(bool up)
-    {
-        int side = GameRandom.Range(0, 2);
-        float angle = GameRandom.Range(ballMinAngle, ballMaxAngle) * MathF.PI / 180f;
-        float x = side == 0 ? MathF.Cos(angle) : -MathF.Cos(angle);
-        float y = up ? MathF.Sin(angle) : -MathF.Sin(angle);
-        return new Vector2(x, y);
-    }
+    private Vector2 Draw(bool up) => BallVolley.Draw(ballMinAngle, ballMaxAngle, up);
 
-    private static void ShowAim(AdventureBall waiting, Vector2 direction)
-    {
-        waiting.line.positionCount = 2;
-        waiting.line.SetPosition(0, Vector3.Zero);
-        waiting.line.SetPosition(1, new Vector3(direction.X * 5f, direction.Y * 5f, 0f));
-    }
+    private static void ShowAim(AdventureBall waiting, Vector2 direction) => BallVolley.ShowAim(waiting.line, direction);
 
-    public IEnumerator Shoot()
-    {
-        for (int i = 0; i < num; i++)
-        {
-            if (i < num - 1)
-            {
-                LaunchCopy(firstBall, forceDir, top: false);
-            }
-            else
-            {
-                LaunchWaiting(firstBall, forceDir);
-            }
-            yield return new WaitForSeconds(Step);
-        }
-    }
+    public IEnumerator Shoot() => BallVolley.OneWay(
+        () => num,
+        () => LaunchCopy(firstBall, forceDir, top: false),
+        () => LaunchWaiting(firstBall, forceDir));
 
-    public IEnumerator TwoWayShoot()
-    {
-        int i = 0;
-        while (i < num)
-        {
-            if (i < num - 2)
-            {
-                LaunchCopy(firstBall, forceDir, top: false);
-                i += 1;
-                if (i == num - 2)
-                {
-                    LaunchWaiting(secondBall!, secondForceDir);
-                }
-                else
-                {
-                    LaunchCopy(secondBall!, secondForceDir, top: true);
-                }
-            }
-            else if (i == num - 2)
-            {
-                LaunchWaiting(secondBall!, secondForceDir);
-            }
-            else
-            {
-                LaunchWaiting(firstBall, forceDir);
-            }
-            i += 1;
-            yield return new WaitForSeconds(Step);
-        }
-    }
+    public IEnumerator TwoWayShoot() => BallVolley.TwoWay(
+        () => num,
+        () => LaunchCopy(firstBall, forceDir, top: false),
+        () => LaunchCopy(secondBall!, secondForceDir, top: true),
+        () => LaunchWaiting(firstBall, forceDir),
+        () => LaunchWaiting(secondBall!, secondForceDir));
 
     /// <summary>A copy leaves from the waiting ball's place.</summary>
     private void LaunchCopy(AdventureBall from, Vector2 direction, bool top)
@@ -182,18 +131,13 @@ public class AdventureBallController : Behaviour
             return;
         }
         gc.gm.sm.Shoot();
-        var copy = Instantiate(ball, from.transform.position, 0f, gc.balls.transform);
-        copy.transform.localScale *= gc.unitScale;
+        var copy = BallVolley.SpawnCopy(ball, from.transform.position, gc.balls.transform, gc.unitScale, top);
         var b = copy.GetComponent<AdventureBall>()!;
         b.ballRb.AddForce(direction * force, ForceMode2D.Impulse);
         b.hp = hp;
         b.UpdateHP();
         b.firstBall = false;
         instance = copy;
-        if (top && Color.TryParseHtmlString(TopTint, out var tint) && copy.GetComponent<SpriteRenderer>() is { } sprite)
-        {
-            sprite.color = tint;
-        }
     }
 
     /// <summary>The waiting ball itself leaves: its count and aim line go.</summary>
@@ -204,8 +148,6 @@ public class AdventureBallController : Behaviour
             return;
         }
         gc.gm.sm.Shoot();
-        waiting.numTxt.text = string.Empty;
-        waiting.line.positionCount = 0;
-        waiting.ballRb.AddForce(direction * force, ForceMode2D.Impulse);
+        BallVolley.LaunchWaiting(waiting.numTxt, waiting.line, waiting.ballRb, direction, force);
     }
 }

@@ -30,42 +30,15 @@ public class AdventureFooter : Behaviour
     protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<AdventureGameController>()!;
-        content = transform.Find("Scroll View/Viewport/Content")!;
-        startBtn = transform.Find("Additional Btns/Start Btn")!.GetComponent<Button>()!;
-        startBtn.onClick.AddListener(GameStart);
-        foreach (int type in gc.am.inGameBlockLV.Keys)
-        {
-            Instantiate(blockUpgrades[type]!, content);
-        }
+        (content, startBtn) = FooterRules.Build(transform, gc.am.inGameBlockLV.Keys, blockUpgrades, GameStart);
     }
 
     /// <summary>Starts the ball phase when there is a block and none of them overlaps anything.</summary>
     public void GameStart()
     {
-        var blocks = gc.blocks.transform;
-        if (blocks.childCount == 0)
+        if (FooterRules.TryReadyBlocks(gc.blocks.transform, b => b.GetComponent<AdventureBlock>() is { isOverLapped: true }))
         {
-            return;
+            gc.igs = InGameState.ball;
         }
-        for (int i = 0; i < blocks.childCount; i++)
-        {
-            if (blocks.GetChild(i).GetComponent<AdventureBlock>() is { isOverLapped: true })
-            {
-                return;
-            }
-        }
-        for (int i = 0; i < blocks.childCount; i++)
-        {
-            var child = blocks.GetChild(i);
-            if (child.GetComponent<BoxCollider2D>() is { } box)
-            {
-                box.isTrigger = false;
-            }
-            else if (child.GetComponent<PolygonCollider2D>() is { } polygon)
-            {
-                polygon.isTrigger = false;
-            }
-        }
-        gc.igs = InGameState.ball;
     }
 }

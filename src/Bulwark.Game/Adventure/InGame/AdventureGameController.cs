@@ -91,20 +91,7 @@ public class AdventureGameController : Behaviour
         blocks = GameObject.FindGameObjectWithTag("Blocks")!;
 
         // An adventure starts with an empty field; any block the scene brings is still being arranged.
-        var container = blocks.transform;
-        for (int i = 0; i < container.childCount; i++)
-        {
-            var child = container.GetChild(i);
-            if (child.GetComponent<BoxCollider2D>() is { } box)
-            {
-                box.isTrigger = true;
-            }
-            else if (child.GetComponent<PolygonCollider2D>() is { } polygon)
-            {
-                polygon.isTrigger = true;
-            }
-            child.GetComponent<AdventureBlock>()?.FindGameCotnroller();
-        }
+        WaveRules.ReadyForArranging(blocks.transform, child => child.GetComponent<AdventureBlock>()?.FindGameCotnroller());
 
         var managers = GameObject.FindGameObjectWithTag("GameManager")!;
         igm = managers.GetComponent<InGameManager>()!;
@@ -123,24 +110,14 @@ public class AdventureGameController : Behaviour
 
     protected override void Update()
     {
-        if (igs != InGameState.ball)
+        switch (WaveRules.Watch(igs, blocks, balls))
         {
-            return;
+            case BallPhase.Lost:
+                WaveRules.Lose(ref igs, gameOverUI, canvas, balls);
+                break;
+            case BallPhase.BallsGone:
+                WaveRules.Clear(ref igs, adventureClearUI, canvas, blocks);
+                break;
         }
-        if (blocks.transform.childCount == 0)
-        {
-            // Lost: tested before the balls, so a last block gone with the last ball still loses.
-            igs = InGameState.result;
-            Instantiate(gameOverUI, canvas.transform);
-            Destroy(balls);
-            return;
-        }
-        if (balls.transform.childCount > 0)
-        {
-            return;
-        }
-        Destroy(blocks);
-        igs = InGameState.result;
-        Instantiate(adventureClearUI, canvas.transform);
     }
 }

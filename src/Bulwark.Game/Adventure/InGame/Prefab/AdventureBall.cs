@@ -39,13 +39,13 @@ public class AdventureBall : Behaviour
         Debug.Log(num);
         if (firstBall)
         {
-            numTxt.text = "x" + num.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            numTxt.text = BallRules.CountText(num);
         }
     }
 
     public void UpdateHP()
     {
-        hpTxt.text = hp.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        hpTxt.text = BallRules.HpText(hp);
     }
 
     protected override void OnCollisionEnter2D(Collision2D collision)
@@ -53,18 +53,6 @@ public class AdventureBall : Behaviour
         var other = collision.gameObject;
         Debug.Log(other);
         gc ??= GameObject.FindGameObjectWithTag("GameController")?.GetComponent<AdventureGameController>();
-        if (gc is null || gc.igs != InGameState.ball || !(other.CompareTag("Enemy") || other.CompareTag("Block")))
-        {
-            return;
-        }
-        hp -= 1;
-        if (hp == 0)
-        {
-            Destroy(gameObject);
-        }
-        else
-        {
-            UpdateHP();
-        }
+        BallRules.TakeHit(gameObject, other, gc?.igs, ref hp, UpdateHP);
     }
 }

@@ -31,9 +31,7 @@ public class AdventureUpgradeBtns : Behaviour
     protected override void Start()
     {
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<AdventureGameController>()!;
-        blockUpgrade = transform.Find("Block Upgrade")!.GetComponent<Button>()!;
-        hpUpgrade = transform.Find("Hp Upgrade")!.GetComponent<Button>()!;
-        jackpotUpgrade = transform.Find("Jackpot Upgrade")!.GetComponent<Button>()!;
+        (blockUpgrade, hpUpgrade, jackpotUpgrade) = UpgradeRow.FindButtons(transform);
         header = GameObject.FindGameObjectWithTag("Header")?.GetComponent<Header>();
         blockNumText = GameObject.FindGameObjectWithTag("Blocks Num")?.GetComponent<AdventureBlockNumText>();
 
@@ -67,11 +65,10 @@ public class AdventureUpgradeBtns : Behaviour
     private bool InBlockPhase => gc.igs == InGameState.block;
 
     private bool CanBuyBlock(BlockLV lv) =>
-        InBlockPhase && gc.sc.blockNum < gc.sc.blockMaxNum && Am.gold >= BlockPrice(lv);
+        UpgradeRow.CanBuyBlock(InBlockPhase, gc.sc.blockNum, gc.sc.blockMaxNum, Am.gold, BlockPrice(lv));
 
-    /// <summary>An HP or jackpot purchase at <paramref name="price"/>: affordable, and on an empty field it must leave a block affordable.</summary>
     private bool CanBuyLevel(BlockLV lv, int price) =>
-        InBlockPhase && Am.gold >= price && (gc.sc.blockNum != 0 || Am.gold - price >= BlockPrice(lv));
+        UpgradeRow.CanBuyLevel(InBlockPhase, Am.gold, price, gc.sc.blockNum, BlockPrice(lv));
 
     public void BlockUpgrade()
     {
@@ -114,37 +111,14 @@ public class AdventureUpgradeBtns : Behaviour
         RefreshLooks();
     }
 
-    private void DrawBlock(BlockLV lv) => Draw(blockUpgrade, Number(lv.blockLv), Number(BlockPrice(lv)));
+    private void DrawBlock(BlockLV lv) => UpgradeRow.Draw(blockUpgrade, Number(lv.blockLv), Number(BlockPrice(lv)));
 
-    private void DrawHp(BlockLV lv) => Draw(hpUpgrade, Number(lv.hpLv), Number(HpPrice(lv)));
+    private void DrawHp(BlockLV lv) => UpgradeRow.Draw(hpUpgrade, Number(lv.hpLv), Number(HpPrice(lv)));
 
-    private void DrawJackpot(BlockLV lv)
-    {
-        if (lv.jackpotLv > JackpotCap)
-        {
-            Draw(jackpotUpgrade, "100%", "Max", priced: false);
-            jackpotUpgrade.interactable = false;
-            return;
-        }
-        Draw(jackpotUpgrade, Number(2 * lv.jackpotLv - 2) + "%", Number(JackpotPrice(lv)));
-    }
+    private void DrawJackpot(BlockLV lv) =>
+        UpgradeRow.DrawJackpot(jackpotUpgrade, lv, JackpotCap, Number(2 * lv.jackpotLv - 2), () => Number(JackpotPrice(lv)));
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
-
-    /// <summary>Writes a button's level and price; a button that no longer sells hides its coin.</summary>
-    private static void Draw(Button button, string value, string price, bool priced = true)
-    {
-        var t = button.transform;
-        t.Find("Coin")?.gameObject.SetActive(priced);
-        if (t.Find("Current Value")?.GetComponent<Text>() is { } valueTxt)
-        {
-            valueTxt.text = value;
-        }
-        if (t.Find("Gold")?.GetComponent<Text>() is { } goldTxt)
-        {
-            goldTxt.text = price;
-        }
-    }
 
     /// <summary>
     /// Dims each button whose purchase would be refused right now (wrong phase, full field, too little
@@ -157,17 +131,8 @@ public class AdventureUpgradeBtns : Behaviour
         {
             return;
         }
-        ShowAvailable(blockUpgrade, CanBuyBlock(lv));
-        ShowAvailable(hpUpgrade, CanBuyLevel(lv, HpPrice(lv)));
-        ShowAvailable(jackpotUpgrade, lv.jackpotLv <= JackpotCap && CanBuyLevel(lv, JackpotPrice(lv)));
-    }
-
-    /// <summary>A button's group lets it take presses (and look live) only while its purchase would go through.</summary>
-    private static void ShowAvailable(Button button, bool available)
-    {
-        if (button.GetComponent<CanvasGroup>() is { } group)
-        {
-            group.interactable = available;
-        }
+        UpgradeRow.ShowAvailable(blockUpgrade, CanBuyBlock(lv));
+        UpgradeRow.ShowAvailable(hpUpgrade, CanBuyLevel(lv, HpPrice(lv)));
+        UpgradeRow.ShowAvailable(jackpotUpgrade, lv.jackpotLv <= JackpotCap && CanBuyLevel(lv, JackpotPrice(lv)));
     }
 }
