@@ -72,7 +72,7 @@ public class AdventureManager : Behaviour, IRunState
             inGameBlockLV.Add(1, new BlockLV(1, 1, hpCard + 1, jackpotCard + 1));
         }
 
-        gold += startGoldCard;
+        Purse.Add(ref gold, startGoldCard);
         gm.ChangeScene("Adventure " + num);
     }
 }

@@ -117,7 +117,7 @@ public class GameController : FieldHub
             Clear(stageClearUI);
             return;
         }
-        igm.gold += jm.GetGoldFromLevel(igm.level);
+        Purse.Add(ref igm.gold, jm.GetGoldFromLevel(igm.level));
         igm.level += 1;
         gm.ReloadScene();
     }
