@@ -71,11 +71,27 @@ public sealed class UdpDatagramNetwork : IDatagramNetwork
         public int Receive(byte[] buffer, int timeoutMs)
         {
             // Poll rather than the socket's own receive time-out: its "0 = wait forever" must never apply.
-            if (!socket.Poll(TimeSpan.FromMilliseconds(Math.Max(1, timeoutMs)), SelectMode.SelectRead))
+            // A poll also ends early when the peer's host reports an error (a closed port answers so at
+            // once): that error is the answer, not a time-out.
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            int wait = Math.Max(1, timeoutMs);
+            while (true)
             {
-                throw new TimeoutException($"No reply within {timeoutMs} ms.");
+                long left = wait - clock.ElapsedMilliseconds;
+                if (socket.Poll(TimeSpan.FromMilliseconds(Math.Max(0, left)), SelectMode.SelectRead))
+                {
+                    return socket.Receive(buffer);
+                }
+                var error = (SocketError)(int)socket.GetSocketOption(SocketOptionLevel.Socket, SocketOptionName.Error)!;
+                if (error != SocketError.Success)
+                {
+                    throw new SocketException((int)error);
+                }
+                if (clock.ElapsedMilliseconds >= wait)
+                {
+                    throw new TimeoutException($"No reply within {timeoutMs} ms.");
+                }
             }
-            return socket.Receive(buffer);
         }
 
         public void Dispose() => socket.Dispose();

@@ -31,7 +31,7 @@ public class DailyRewardController : Behaviour
         }
         else
         {
-            text = DateTime.MinValue.ToString(CultureInfo.CurrentCulture);
+            text = Format(DateTime.MinValue);
             Store.Save(lastRewardTimeKey, text);
         }
 
@@ -46,6 +46,14 @@ public class DailyRewardController : Behaviour
         {
             Debug.LogWarning("No network time, so no daily reward check on this visit: " + ex.Message, this);
             return;
+        }
+
+        // A refill on record for a later day than today cannot be true (a misread text, a server that
+        // once told a wrong time): it counts as none, so that it cannot hold back every refill until then.
+        if (lastRewardTime.Date > currentTime.Date)
+        {
+            Debug.LogWarning($"The last daily reward time {Format(lastRewardTime)} lies after today ({Format(currentTime)}); it counts as none.", this);
+            lastRewardTime = DateTime.MinValue;
         }
 
         if (IsRewardAvailable(currentTime))
@@ -78,20 +86,29 @@ public class DailyRewardController : Behaviour
     public void SaveLastRewardTime(DateTime currentTime)
     {
         lastRewardTime = currentTime;
-        Store.Save(lastRewardTimeKey, lastRewardTime.ToString(CultureInfo.CurrentCulture));
+        Store.Save(lastRewardTimeKey, Format(lastRewardTime));
     }
 
     /// <summary>
-    /// The stored time, written in the current culture. A text from another culture (the device's region
-    /// changed) is tried in the invariant and round-trip forms; a text that still does not read counts as
-    /// no refill on record, so that the next refill writes a readable one instead of every later check
-    /// failing on it.
+    /// The stored form: the round-trip form, the same in every language and region, so that a change of
+    /// the device's region never changes the day read back.
+    /// </summary>
+    public static string Format(DateTime time) => time.ToString("O", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// The stored time. Earlier builds wrote it in the device's culture of the day, so a text that is not
+    /// in the round-trip form is read in the current culture and then the invariant one; a text that still
+    /// does not read counts as no refill on record, so that the next refill writes a readable one instead
+    /// of every later check failing on it.
     /// </summary>
     private DateTime ParseStored(string text)
     {
-        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out var time)
-            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time)
-            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out time))
+        if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time))
+        {
+            return time.Kind == DateTimeKind.Utc ? time.ToLocalTime() : time;
+        }
+        if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time)
+            || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time))
         {
             return time;
         }

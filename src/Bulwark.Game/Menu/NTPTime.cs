@@ -1,5 +1,7 @@
+using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using Bulwark.Engine;
 
 namespace Bulwark.Scripts;
@@ -7,8 +9,9 @@ namespace Bulwark.Scripts;
 /// <summary>
 /// The current time from a public time server: one SNTP request and reply of 48 bytes over UDP port
 /// 123, the server's host name and the reply's time-out taken from the settings. The reply is checked
-/// before its time is believed: a short datagram, one that is not a server's answer, a server that says
-/// it is not synchronised, and a transmit time that cannot be today's are all refused with an error,
+/// before its time is believed: a short datagram, one that is not a server's answer, one that does not
+/// hand back the request's random transmit time as its originate time, a server that says it is not
+/// synchronised, and a transmit time that cannot be today's are all refused with an error,
 /// as are an unknown host, a host without an IPv4 address and a reply that does not come in time. The
 /// whole query, name look-up and reply, waits at most the time-out.
 /// </summary>
@@ -17,6 +20,12 @@ public class NTPTime
     public const int Port = 123;
 
     public const int PacketSize = 48;
+
+    /// <summary>Where the originate time (the request's transmit time, handed back) starts in a reply.</summary>
+    public const int OriginateAt = 24;
+
+    /// <summary>Where the transmit time starts in a request and in a reply.</summary>
+    public const int TransmitAt = 40;
 
     /// <summary>Nothing earlier is believed: the game did not exist before this day.</summary>
     public static readonly DateTime EarliestBelievable = new(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc);
@@ -46,30 +55,64 @@ public class NTPTime
         var ntpData = new byte[PacketSize];
         // Leap indicator 0, version 3, mode 3 (client).
         ntpData[0] = 0x1B;
+        // A random transmit time that the server must hand back as the reply's originate time: a reply
+        // that does not carry it answers some other request, or none.
+        ulong stamp = NewStamp();
+        BinaryPrimitives.WriteUInt64BigEndian(ntpData.AsSpan(TransmitAt), stamp);
 
         // One time-out for the whole query, the name look-up included, so that the menu waits no longer.
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var addresses = network.Resolve(host, timeoutMs);
+        IReadOnlyList<IPAddress> addresses;
+        try
+        {
+            addresses = network.Resolve(host, timeoutMs);
+        }
+        catch (SocketException ex)
+        {
+            throw new SocketException(ex.ErrorCode, $"The time server name '{host}' does not resolve ({ex.Message}).");
+        }
+        catch (TimeoutException ex)
+        {
+            throw new TimeoutException($"The time server name '{host}' did not resolve within the {timeoutMs} ms time-out.", ex);
+        }
         var address = addresses.FirstOrDefault(a => a.AddressFamily == AddressFamily.InterNetwork)
             ?? throw new InvalidOperationException($"'{host}' has no IPv4 address.");
 
-        int received;
-        using (var socket = network.Connect(new IPEndPoint(address, port)))
+        var server = new IPEndPoint(address, port);
+        string named = $"'{host}' ({server})";
+        int left = timeoutMs - (int)Math.Min(timeoutMs, clock.ElapsedMilliseconds);
+        if (left <= 0)
         {
+            throw new TimeoutException($"The name look-up of '{host}' took the whole {timeoutMs} ms time-out; no time was asked.");
+        }
+        int received;
+        try
+        {
+            using var socket = network.Connect(server);
             socket.Send(ntpData);
-            int left = timeoutMs - (int)Math.Min(timeoutMs, clock.ElapsedMilliseconds);
-            if (left <= 0)
-            {
-                throw new TimeoutException($"No time from '{host}' within {timeoutMs} ms.");
-            }
             received = socket.Receive(ntpData, left);
         }
+        catch (TimeoutException ex)
+        {
+            throw new TimeoutException($"No reply from the time server {named} within the {timeoutMs} ms time-out.", ex);
+        }
+        catch (SocketException ex) when (ex.SocketErrorCode == SocketError.ConnectionRefused)
+        {
+            throw new SocketException(ex.ErrorCode, $"The time server {named} refused the request: nothing answers on port {port} there.");
+        }
+        catch (SocketException ex)
+        {
+            throw new SocketException(ex.ErrorCode, $"The request to the time server {named} failed: {ex.Message}.");
+        }
 
-        return ReadReply(ntpData, received);
+        return ReadReply(ntpData, received, stamp);
     }
 
-    /// <summary>The transmit time of a server's reply, once the reply has passed its checks.</summary>
-    public static DateTime ReadReply(byte[] reply, int length)
+    /// <summary>
+    /// The transmit time of a server's reply, once the reply has passed its checks; <paramref name="sentStamp"/>
+    /// is the transmit time of the request, which the reply must carry as its originate time.
+    /// </summary>
+    public static DateTime ReadReply(byte[] reply, int length, ulong sentStamp)
     {
         if (length < PacketSize || reply.Length < PacketSize)
         {
@@ -92,6 +135,11 @@ public class NTPTime
             throw new InvalidDataException($"The time server is not synchronised (leap {leap}, stratum {stratum}).");
         }
 
+        if (BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(OriginateAt)) != sentStamp)
+        {
+            throw new InvalidDataException("The time reply does not answer this request (its originate time is not the request's transmit time).");
+        }
+
         ulong intPart = FromWire(BitConverter.ToUInt32(reply, 40));
         ulong fractPart = FromWire(BitConverter.ToUInt32(reply, 44));
         if (intPart == 0 && fractPart == 0)
@@ -107,6 +155,20 @@ public class NTPTime
             throw new InvalidDataException($"The time reply says {networkDateTime:O}, which cannot be now.");
         }
         return DateTime.SpecifyKind(networkDateTime, DateTimeKind.Utc);
+    }
+
+    /// <summary>A random request stamp, never 0 (a reply that leaves the field empty must not match).</summary>
+    private static ulong NewStamp()
+    {
+        Span<byte> bytes = stackalloc byte[8];
+        ulong stamp;
+        do
+        {
+            RandomNumberGenerator.Fill(bytes);
+            stamp = BinaryPrimitives.ReadUInt64BigEndian(bytes);
+        }
+        while (stamp == 0);
+        return stamp;
     }
 
     private static uint FromWire(uint raw) => BitConverter.IsLittleEndian ? SwapEndianness(raw) : raw;

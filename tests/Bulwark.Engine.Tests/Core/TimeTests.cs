@@ -124,7 +124,11 @@ public class TimeTests
         Assert.Equal(1.0f, Time.realtimeSinceStartup, 3);
         Assert.Equal(0.03f, Time.deltaTime, 4);
         Time.timeScale = 1f;
+        float before = Time.time;
         host.Game.Step(5f);
-        Assert.Equal(GameTime.MaxFrameDelta, Time.unscaledDeltaTime, 4);
+        // A stalled frame reaches the game as a tenth of a second at most.
+        Assert.Equal(0.1f, Time.unscaledDeltaTime, 4);
+        Assert.Equal(0.1f, Time.deltaTime, 4);
+        Assert.Equal(before + 0.1f, Time.time, 3);
     }
 }

@@ -10,7 +10,16 @@ public class DailyRewardTests
 
     private static DateTime Utc(DateTime local) => TimeZoneInfo.ConvertTimeToUtc(local, TimeZoneInfo.Local);
 
-    private static string Text(DateTime local) => local.ToString(CultureInfo.CurrentCulture);
+    /// <summary>The stored form of a local time.</summary>
+    private static string Text(DateTime local) => DailyRewardController.Format(DateTime.SpecifyKind(local, DateTimeKind.Local));
+
+    /// <summary>The stored time of the last refill, read back as local time; it must be in the round-trip form.</summary>
+    private static DateTime StoredTime(MenuRun m)
+    {
+        string text = m.Store.Load<string>("LastRewardTime");
+        Assert.True(DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time), text);
+        return time;
+    }
 
     /// <summary>A player with spent claims and attempts, last refilled at <paramref name="last"/> (local time).</summary>
     private static MenuRun Visit(DateTime? last, FakeTimeServer time, bool network = true) => new(s =>
@@ -38,7 +47,7 @@ public class DailyRewardTests
 
         Assert.True(Refilled(m));
         Assert.Equal(new[] { 4, 1 }, m.Saved.adventureList.Values.Select(a => a.level));
-        Assert.Equal(Text(now), m.Store.Load<string>("LastRewardTime"));
+        Assert.Equal(now, StoredTime(m));
         Assert.Contains("Daily reward given!", m.Lines(LogLevel.Info));
         Assert.Equal(new[] { FakeTimeServer.Host }, m.Time.Resolved);
     }
@@ -48,7 +57,7 @@ public class DailyRewardTests
     {
         using var m = Visit(null, new FakeTimeServer());
         Assert.False(Refilled(m));
-        Assert.Equal(DateTime.MinValue.ToString(CultureInfo.CurrentCulture), m.Store.Load<string>("LastRewardTime"));
+        Assert.Equal(DateTime.MinValue, StoredTime(m));
     }
 
     public static TheoryData<DateTime, DateTime, bool> Days => new()
@@ -56,7 +65,9 @@ public class DailyRewardTests
         { Local(6, 10, 8), Local(6, 10, 21), false },
         { Local(6, 10, 23, 59), Local(6, 11, 0, 1), true },
         { Local(6, 10, 12), Local(6, 17, 12), true },
-        { Local(6, 12, 12), Local(6, 11, 12), false },
+        // A refill on record for a later day cannot be true: it counts as none.
+        { Local(6, 12, 12), Local(6, 11, 12), true },
+        { new DateTime(2035, 1, 1, 9, 0, 0), Local(6, 11, 12), true },
     };
 
     [Theory]
@@ -65,7 +76,7 @@ public class DailyRewardTests
     {
         using var m = Visit(last, new FakeTimeServer(Utc(now)));
         Assert.Equal(refill, Refilled(m));
-        Assert.Equal(Text(refill ? now : last), m.Store.Load<string>("LastRewardTime"));
+        Assert.Equal(refill ? now : last, StoredTime(m));
         if (!refill)
         {
             Assert.Equal((0, 0, 1, 4), (m.Saved.freeDia, m.Saved.adventureList[1].flagNum, m.Saved.adventureList[1].rewardNum, m.Saved.adventureList[1].level));
@@ -105,6 +116,7 @@ public class DailyRewardTests
     public static TheoryData<string> Failures => new()
     {
         "no network", "unknown host", "IPv6 only", "no reply", "short reply", "client reply", "unsynchronised", "kiss of death", "no time", "long ago",
+        "no echo", "another request's echo",
     };
 
     private static FakeTimeServer Failing(string failure, DateTime now)
@@ -122,6 +134,8 @@ public class DailyRewardTests
             case "kiss of death": server.RawReply = FakeTimeServer.Reply(seconds, 0, stratum: 0); break;
             case "no time": server.RawReply = FakeTimeServer.Reply(0, 0); break;
             case "long ago": server.RawReply = FakeTimeServer.Reply(2_208_988_800u, 0); break;
+            case "no echo": server.Originate = new byte[8]; break;
+            case "another request's echo": server.Originate = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }; break;
         }
         return server;
     }
@@ -145,7 +159,7 @@ public class DailyRewardTests
         m.Game.Services.Network = good;
         m.Revisit();
         Assert.True(Refilled(m));
-        Assert.Equal(Text(now), m.Store.Load<string>("LastRewardTime"));
+        Assert.Equal(now, StoredTime(m));
     }
 
     [Fact]
@@ -158,6 +172,84 @@ public class DailyRewardTests
             s.LastRewardTime = "not a time";
         }, new FakeTimeServer(Utc(now)));
         Assert.Equal(3, m.Saved.freeDia);
-        Assert.Equal(Text(now), m.Store.Load<string>("LastRewardTime"));
+        Assert.Equal(now, StoredTime(m));
+    }
+
+    public static TheoryData<string, string, string, DateTime, bool> Cultures => new()
+    {
+        // Texts of earlier builds, in the culture of the day they were written, read after a change of region.
+        // Thai dates count Buddhist years: read in US English the refill of yesterday lies in 2568.
+        { "th-TH", "en-US", "legacy", Local(6, 9, 12), true },
+        // Day and month change places: 9 June reads as 6 September, months ahead.
+        { "en-US", "en-GB", "legacy", Local(6, 9, 12), true },
+        { "en-GB", "en-US", "legacy", Local(6, 10, 8), true },
+        { "en-US", "en-US", "legacy", Local(6, 10, 8), false },
+        { "en-US", "en-US", "legacy", Local(6, 9, 23), true },
+        { "de-DE", "de-DE", "legacy", Local(6, 10, 8), false },
+        { "en-US", "fr-FR", "legacy", DateTime.MinValue, true },
+        { "ar-SA", "en-US", "legacy", Local(6, 10, 8), true },
+        // The round-trip form reads the same in every region.
+        { "th-TH", "en-US", "round trip", Local(6, 10, 8), false },
+        { "en-US", "en-GB", "round trip", Local(6, 10, 8), false },
+        { "ar-SA", "de-DE", "round trip", Local(6, 9, 23), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cultures))]
+    public void A_stored_time_reads_the_same_after_a_change_of_region_and_is_rewritten_in_the_round_trip_form(
+        string written, string read, string form, DateTime last, bool refill)
+    {
+        var now = Local(6, 10, 12);
+        var before = CultureInfo.CurrentCulture;
+        try
+        {
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(written);
+            string text = form == "legacy" ? last.ToString() : Text(last);
+            CultureInfo.CurrentCulture = CultureInfo.GetCultureInfo(read);
+
+            using var m = new MenuRun(s =>
+            {
+                s.User.freeDia = 0;
+                s.LastRewardTime = text;
+            }, new FakeTimeServer(Utc(now)));
+
+            Assert.Equal(refill, m.Saved.freeDia == 3);
+            if (refill)
+            {
+                Assert.Equal(now, StoredTime(m));
+            }
+            else
+            {
+                Assert.Equal(text, m.Store.Load<string>("LastRewardTime"));
+            }
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = before;
+        }
+    }
+
+    [Fact]
+    public void A_far_future_network_time_gives_at_most_one_extra_refill()
+    {
+        var today = Local(6, 10, 12);
+        var time = new FakeTimeServer(new DateTime(2035, 3, 1, 12, 0, 0, DateTimeKind.Utc));
+        using var m = Visit(Local(6, 10, 8), time);
+        Assert.True(Refilled(m));
+
+        // The true time again: the refill of 2035 counts as none, so the day is refilled and rewritten once.
+        time.Now = Utc(today);
+        m.Gm.user.freeDia = 0;
+        m.Gm.SaveUser();
+        m.Revisit();
+        Assert.True(Refilled(m));
+        Assert.Equal(today, StoredTime(m));
+
+        // From then on the ordinary rule: nothing more today.
+        m.Gm.user.freeDia = 0;
+        m.Gm.SaveUser();
+        m.Revisit();
+        Assert.False(Refilled(m));
+        Assert.Equal(0, m.Saved.freeDia);
     }
 }

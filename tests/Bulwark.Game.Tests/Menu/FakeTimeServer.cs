@@ -19,6 +19,12 @@ public sealed class FakeTimeServer : IDatagramNetwork
     /// <summary>Whatever the server answers instead of a proper reply (a short or odd datagram).</summary>
     public byte[]? RawReply { get; set; }
 
+    /// <summary>
+    /// The originate time that replies carry; null: the request's own transmit time, as a real server
+    /// hands it back.
+    /// </summary>
+    public byte[]? Originate { get; set; }
+
     /// <summary>The host's addresses; null: the name does not resolve.</summary>
     public IPAddress[]? Addresses { get; set; } = { IPAddress.Parse("192.0.2.10") };
 
@@ -56,6 +62,19 @@ public sealed class FakeTimeServer : IDatagramNetwork
         return Reply(seconds, fraction);
     }
 
+    /// <summary>
+    /// A copy of <paramref name="reply"/> answering <paramref name="request"/>: the request's transmit
+    /// time (or <paramref name="originate"/>) in the originate field, as far as the reply reaches.
+    /// </summary>
+    public static byte[] Answer(byte[] request, byte[] reply, byte[]? originate = null)
+    {
+        var answer = reply.ToArray();
+        var stamp = originate ?? request[NTPTime.TransmitAt..(NTPTime.TransmitAt + 8)];
+        int n = Math.Clamp(answer.Length - NTPTime.OriginateAt, 0, 8);
+        Array.Copy(stamp, 0, answer, NTPTime.OriginateAt, n);
+        return answer;
+    }
+
     private static void WriteBigEndian(byte[] buffer, int at, uint value)
     {
         buffer[at] = (byte)(value >> 24);
@@ -80,7 +99,7 @@ public sealed class FakeTimeServer : IDatagramNetwork
     private sealed class Socket : IDatagramSocket
     {
         private readonly FakeTimeServer server;
-        private bool sent;
+        private byte[]? sent;
         private bool closed;
 
         public Socket(FakeTimeServer server)
@@ -90,17 +109,18 @@ public sealed class FakeTimeServer : IDatagramNetwork
 
         public void Send(byte[] datagram)
         {
-            server.Requests.Add(datagram.ToArray());
-            sent = true;
+            sent = datagram.ToArray();
+            server.Requests.Add(sent);
         }
 
         public int Receive(byte[] buffer, int timeoutMs)
         {
-            byte[]? reply = !sent ? null : server.RawReply ?? (server.Now is { } now ? Reply(now) : null);
+            byte[]? reply = sent is null ? null : server.RawReply ?? (server.Now is { } now ? Reply(now) : null);
             if (reply is null)
             {
                 throw new TimeoutException($"No reply within {timeoutMs} ms.");
             }
+            reply = Answer(sent!, reply, server.Originate);
             int n = Math.Min(reply.Length, buffer.Length);
             Array.Copy(reply, buffer, n);
             return n;

@@ -26,8 +26,22 @@ public class NetworkTimeTests
         var request = Assert.Single(server.Requests);
         Assert.Equal(48, request.Length);
         Assert.Equal(0x1B, request[0]);
-        Assert.All(request.Skip(1), b => Assert.Equal(0, b));
+        Assert.All(request[1..NTPTime.TransmitAt], b => Assert.Equal(0, b));
         Assert.Equal(0, server.OpenSockets);
+    }
+
+    [Fact]
+    public void Each_request_carries_a_fresh_random_transmit_time()
+    {
+        var server = new FakeTimeServer(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc));
+        for (int i = 0; i < 3; i++)
+        {
+            Ask(server);
+        }
+
+        var stamps = server.Requests.Select(r => Convert.ToHexString(r, NTPTime.TransmitAt, 8)).ToList();
+        Assert.DoesNotContain(new string('0', 16), stamps);
+        Assert.Equal(3, stamps.Distinct().Count());
     }
 
     public static TheoryData<uint, uint, DateTime> Replies => new()
@@ -62,6 +76,8 @@ public class NetworkTimeTests
         { "kiss of death", typeof(InvalidDataException) },
         { "no time", typeof(InvalidDataException) },
         { "long ago", typeof(InvalidDataException) },
+        { "no echo", typeof(InvalidDataException) },
+        { "another request's echo", typeof(InvalidDataException) },
     };
 
     [Theory]
@@ -82,6 +98,8 @@ public class NetworkTimeTests
             case "kiss of death": server.RawReply = FakeTimeServer.Reply(now, 0, stratum: 0); break;
             case "no time": server.RawReply = FakeTimeServer.Reply(0, 0); break;
             case "long ago": server.RawReply = FakeTimeServer.Reply(2_208_988_800u, 0); break;
+            case "no echo": server.RawReply = FakeTimeServer.Reply(now, 0); server.Originate = new byte[8]; break;
+            case "another request's echo": server.RawReply = FakeTimeServer.Reply(now, 0); server.Originate = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }; break;
         }
 
         Assert.IsType(error, Record.Exception(() => Ask(server)));
@@ -97,7 +115,7 @@ public class NetworkTimeTests
         {
             var from = new IPEndPoint(IPAddress.Any, 0);
             var request = peer.Receive(ref from);
-            peer.Send(FakeTimeServer.Reply(3_913_056_000u, 0x8000_0000u), from);
+            peer.Send(FakeTimeServer.Answer(request, FakeTimeServer.Reply(3_913_056_000u, 0x8000_0000u)), from);
             return request;
         });
 
@@ -109,12 +127,37 @@ public class NetworkTimeTests
         Assert.Equal(0x1B, request[0]);
     }
 
-    [Fact]
-    public void Over_real_UDP_a_peer_that_drops_the_request_ends_in_a_time_out()
+    public static TheoryData<string, Type, string> RealFailures => new()
     {
-        using var peer = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        int port = ((IPEndPoint)peer.Client.LocalEndPoint!).Port;
+        { "silent peer", typeof(TimeoutException), "No reply from the time server '127.0.0.1' (127.0.0.1:{port}) within the 300 ms time-out." },
+        { "closed port", typeof(SocketException), "The time server '127.0.0.1' (127.0.0.1:{port}) refused the request: nothing answers on port {port} there." },
+    };
 
-        Assert.Throws<TimeoutException>(() => NTPTime.GetNetworkTime(new UdpDatagramNetwork(), "127.0.0.1", 100, port));
+    [Theory]
+    [MemberData(nameof(RealFailures))]
+    public void Over_real_UDP_a_failed_exchange_says_what_happened(string failure, Type error, string message)
+    {
+        var peer = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        int port = ((IPEndPoint)peer.Client.LocalEndPoint!).Port;
+        if (failure == "closed port")
+        {
+            peer.Dispose();
+        }
+        try
+        {
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var ex = Record.Exception(() => NTPTime.GetNetworkTime(new UdpDatagramNetwork(), "127.0.0.1", 300, port));
+            Assert.IsType(error, ex);
+            Assert.Equal(message.Replace("{port}", port.ToString(System.Globalization.CultureInfo.InvariantCulture)), ex!.Message);
+            if (failure == "closed port")
+            {
+                // The refusal is the answer: it does not wait for the time-out.
+                Assert.True(clock.ElapsedMilliseconds < 300, $"{clock.ElapsedMilliseconds} ms");
+            }
+        }
+        finally
+        {
+            peer.Dispose();
+        }
     }
 }

@@ -14,7 +14,8 @@ public class BallVolleyTests
         while (volley.MoveNext())
         {
             var wait = Assert.IsType<WaitForSeconds>(volley.Current);
-            Assert.Equal(BallVolley.Step, wait.Seconds);
+            // One step every tenth of a second of game time.
+            Assert.Equal(0.1f, wait.Seconds);
             steps.Add(step);
             step = "";
         }
@@ -56,7 +57,7 @@ public class BallVolleyTests
             var volley = BallVolley.OneWay(() => num, () => step += "B", () => step += "F");
             while (volley.MoveNext())
             {
-                Assert.Equal(BallVolley.Step, Assert.IsType<WaitForSeconds>(volley.Current).Seconds);
+                Assert.Equal(0.1f, Assert.IsType<WaitForSeconds>(volley.Current).Seconds);
                 steps.Add(step);
                 step = "";
             }
