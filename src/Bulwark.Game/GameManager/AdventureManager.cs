@@ -66,7 +66,7 @@ public class AdventureManager : Behaviour
             inGameBlockLV.Add(1, new BlockLV(1, 1, hpCard + 1, jackpotCard + 1));
         }
 
-        gold += startGoldCard;
+        Purse.Add(ref gold, startGoldCard);
         gm.ChangeScene("Adventure " + num);
     }
 }

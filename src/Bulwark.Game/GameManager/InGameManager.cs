@@ -104,7 +104,7 @@ public class InGameManager : Behaviour
         }
 
         var user = gm.user;
-        gold = user.startGoldLv + startGoldCard;
+        gold = Purse.Sum(user.startGoldLv, startGoldCard);
 
         inGameBlockLV = new Dictionary<int, BlockLV>();
         foreach (int type in user.stage.blockSlot.Values)

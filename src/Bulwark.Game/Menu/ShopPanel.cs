@@ -73,7 +73,7 @@ public class ShopPanel : Behaviour
         if (User.freeDia == 3)
         {
             User.freeDia = 2;
-            User.diamond += FreeClaimDiamonds;
+            Purse.Add(ref User.diamond, FreeClaimDiamonds);
             gm.SaveUser();
             mtc.UpdateDiamondTxt();
             ShowVideoForm();
@@ -93,7 +93,7 @@ public class ShopPanel : Behaviour
             if (watched && User.freeDia > 0)
             {
                 gm.freeDiaReward++;
-                User.diamond += VideoClaimDiamonds;
+                Purse.Add(ref User.diamond, VideoClaimDiamonds);
                 User.freeDia--;
                 gm.SaveUser();
                 gm.SaveReward(4);

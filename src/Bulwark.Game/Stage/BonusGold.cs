@@ -50,7 +50,7 @@ public class BonusGold : Behaviour
         gm.bonusGoldReward += 1;
         gm.SaveReward(1);
         igm.doesBonusGet = true;
-        igm.gold += bonusGold;
+        Purse.Add(ref igm.gold, bonusGold);
 
         var hub = gc ? gc : GameObject.FindGameObjectWithTag("GameController")?.GetComponent<GameController>();
         if (hub is not null && hub)

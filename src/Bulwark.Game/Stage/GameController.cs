@@ -124,7 +124,7 @@ public class GameController : Behaviour
             WaveRules.Clear(ref igs, stageClearUI, canvas, blocks);
             return;
         }
-        igm.gold += jm.GetGoldFromLevel(igm.level);
+        Purse.Add(ref igm.gold, jm.GetGoldFromLevel(igm.level));
         igm.level += 1;
         gm.ReloadScene();
     }

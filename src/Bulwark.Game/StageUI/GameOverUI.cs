@@ -62,7 +62,7 @@ public class GameOverUI : Behaviour
         int reward = Reward();
         diaTxt.text = reward.ToString();
 
-        user.money += reward;
+        Purse.Add(ref user.money, reward);
         gm.SaveUser();
         am.GamePlay(user.stage.stage, igm.level);
 
@@ -93,7 +93,7 @@ public class GameOverUI : Behaviour
         bool completed = await admobController.ShowRewardedVideo();
         if (completed)
         {
-            gm.user.money += Reward();
+            Purse.Add(ref gm.user.money, Reward());
             gm.SaveUser();
             gm.twiceMoneyReward += 1;
             gm.SaveReward(2);

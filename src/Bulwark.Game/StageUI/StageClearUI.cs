@@ -35,7 +35,7 @@ public class StageClearUI : Behaviour
         am.StageClear(cleared);
 
         user.money = 0;
-        user.diamond += DiamondReward;
+        Purse.Add(ref user.diamond, DiamondReward);
         user.stage = new Stage(cleared + 1, 0, true, new Dictionary<int, int> { [1] = 0 });
         user.startGoldLv = 1;
         user.hpLv = 1;

@@ -14,13 +14,19 @@ internal static class UpgradeRow
         row.Find("Hp Upgrade")!.GetComponent<Button>()!,
         row.Find("Jackpot Upgrade")!.GetComponent<Button>()!);
 
-    /// <summary>A new block: in the block phase, with room on the field and the gold for it.</summary>
+    /// <summary>
+    /// A new block: in the block phase, with room on the field and the gold for it. A price that the
+    /// table cannot give (its look-up answers -1) sells nothing: paying it would give the player gold.
+    /// </summary>
     internal static bool CanBuyBlock(bool inBlockPhase, int blockNum, int blockMaxNum, int gold, int blockPrice) =>
-        inBlockPhase && blockNum < blockMaxNum && gold >= blockPrice;
+        inBlockPhase && blockNum < blockMaxNum && blockPrice >= 0 && gold >= blockPrice;
 
-    /// <summary>An HP or jackpot purchase at <paramref name="price"/>: affordable, and on an empty field it must leave a block affordable.</summary>
+    /// <summary>
+    /// An HP or jackpot purchase at <paramref name="price"/>: a price the table gives, affordable, and on
+    /// an empty field it must leave a block affordable.
+    /// </summary>
     internal static bool CanBuyLevel(bool inBlockPhase, int gold, int price, int blockNum, int blockPrice) =>
-        inBlockPhase && gold >= price && (blockNum != 0 || gold - price >= blockPrice);
+        inBlockPhase && price >= 0 && gold >= price && (blockNum != 0 || (blockPrice >= 0 && gold - price >= blockPrice));
 
     /// <summary>
     /// Writes the jackpot button: its chance and price, or "100%" and "Max" past the cap, where it stops

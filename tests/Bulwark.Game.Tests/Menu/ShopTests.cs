@@ -67,6 +67,24 @@ public class ShopTests
         Assert.Equal(52, m.User.diamond);
     }
 
+    [Theory]
+    [InlineData(3, int.MaxValue - 2)]
+    [InlineData(3, int.MaxValue)]
+    [InlineData(2, int.MaxValue - 19)]
+    public void A_claim_near_the_largest_diamond_count_stops_at_it(int freeDia, int diamond)
+    {
+        using var m = OpenShop(freeDia, diamond);
+        m.Press(Free);
+        if (freeDia != 3)
+        {
+            m.Videos.Finish(true);
+            m.Frames(1);
+        }
+
+        Assert.Equal((int.MaxValue, freeDia - 1), (m.Saved.diamond, m.Saved.freeDia));
+        Assert.Equal(m.Mtc.ParsingNumber(int.MaxValue), m.TextAt("Canvas/Header/Diamond/Diamond Txt"));
+    }
+
     [Fact]
     public void Presses_while_a_video_plays_start_no_second_one()
     {

@@ -109,4 +109,23 @@ public class GameOverTests
         Assert.Equal(completed ? 1 : 0, s.Store.Load<int>("TwiceMoneyReward"));
         Assert.Equal(1, s.Store.Load<int>("StagePlayTime"));
     }
+
+    [Theory]
+    [InlineData(4321, int.MaxValue)]
+    [InlineData(int.MaxValue - 10, 100)]
+    [InlineData(int.MaxValue, 1)]
+    public void A_reward_past_the_largest_amount_of_money_stops_at_it_and_so_does_the_second_one(int money, int tableMoney)
+    {
+        using var s = Lost(4, screen =>
+        {
+            screen.Gm.user.money = money;
+            screen.Jm.levelDiaDataMap[4] = tableMoney;
+        });
+        Assert.Equal(int.MaxValue, s.Store.Load<User>("User").money);
+
+        s.Host.Press(Popup + "/Btns/X2 Reward");
+        s.Videos.Finish(true);
+        Assert.True(s.Host.RunUntil(() => s.ActiveScene == "MenuScene", 5));
+        Assert.Equal(int.MaxValue, s.Store.Load<User>("User").money);
+    }
 }

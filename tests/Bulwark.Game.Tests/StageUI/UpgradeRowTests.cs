@@ -95,6 +95,30 @@ public class UpgradeRowTests
         Assert.Equal(expected, (lv.blockLv, lv.hpLv, lv.jackpotLv));
     }
 
+    [Theory]
+    [InlineData(BlockBtn, 0)]
+    [InlineData(HpBtn, 1)]
+    [InlineData(JackpotBtn, 1)]
+    [InlineData(HpBtn, 0)]
+    public void A_price_that_the_table_cannot_give_sells_nothing(string button, int onField)
+    {
+        var (s, lv) = Priced(onField);
+        using var _ = s;
+        // Without the row, the look-up answers -1: paying that would give the player gold.
+        s.Jm.upgradeGoldDataMap.Remove(button == BlockBtn || onField == 0 ? 10 : 5);
+        s.Igm.gold = 1000;
+        s.Frames(1);
+        var levels = (lv.blockLv, lv.hpLv, lv.jackpotLv);
+
+        Assert.False(s.Live(0, button));
+        var row = s.Row(0);
+        (button == BlockBtn ? (Action)row.BlockUpgrade : button == HpBtn ? row.HPUpgrade : row.JackpotUpgrade)();
+
+        Assert.Equal(1000, s.Igm.gold);
+        Assert.Equal(levels, (lv.blockLv, lv.hpLv, lv.jackpotLv));
+        Assert.Equal(onField, s.Container.childCount);
+    }
+
     [Fact]
     public void Rows_refuse_every_purchase_outside_the_block_phase_and_look_it()
     {

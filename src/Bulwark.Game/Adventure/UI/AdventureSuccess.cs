@@ -35,7 +35,7 @@ public class AdventureSuccess : Behaviour
         // taking a diamond away.
         int reward = Math.Max(0, gc.jm.GetRewardDataFromAdventure(am.adventureNum, am.level));
         diamondTxt.text = reward.ToString(CultureInfo.InvariantCulture);
-        user.diamond += reward;
+        Purse.Add(ref user.diamond, reward);
 
         if (!user.adventureList.TryGetValue(am.adventureNum, out var record))
         {

@@ -29,7 +29,7 @@ public class CardTutorial : MenuTutorialBase
     protected override void OpenTab()
     {
         mc.SelectCard();
-        mc.gm.user.diamond += GiftDiamonds;
+        Purse.Add(ref mc.gm.user.diamond, GiftDiamonds);
         mc.gm.SaveUser();
         mtc.UpdateDiamondTxt();
     }
