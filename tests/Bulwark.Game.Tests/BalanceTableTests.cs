@@ -262,6 +262,34 @@ public class BalanceTableTests
         }
     }
 
+    public static TheoryData<int> Adventures => new(Enumerable.Range(1, ManagersObject.AdventureCount));
+
+    [Theory]
+    [MemberData(nameof(Adventures))]
+    public void The_parsed_adventure_tables_hold_the_shipped_files_row_for_row(int adventure)
+    {
+        using var g = new TestGame();
+        var files = g.Game.Resources;
+        var jm = g.Jm;
+
+        var levels = Rows(files, $"JSON/adventure/adventure{adventure}");
+        Assert.NotEmpty(levels);
+        Assert.Equal(levels.Select(r => r["level"]).Order(), jm.adventureDiffDataMap[adventure].Keys.Order());
+        foreach (var row in levels)
+        {
+            var balls = jm.GetBallDataFromAdventure(adventure, row["level"]);
+            Assert.NotNull(balls);
+            Assert.Equal((row["ballNum"], row["ballHP"]), (balls!.ballNum, balls.ballHP));
+        }
+
+        var rewards = Rows(files, $"JSON/adventure/adventure{adventure}reward");
+        Assert.Equal(rewards.Select(r => r["level"]).Order(), jm.adventureRewardDataMap[adventure].Keys.Order());
+        foreach (var row in rewards)
+        {
+            Assert.Equal(row["diamond"], jm.GetRewardDataFromAdventure(adventure, row["level"]));
+        }
+    }
+
     [Fact]
     public void The_waves_get_harder_wave_after_wave_and_stage_after_stage()
     {

@@ -14,6 +14,9 @@ public sealed class RandomSource
 
     public void Reseed(int seed) => rng = new System.Random(seed);
 
+    /// <summary>Draws from <paramref name="source"/> from now on (a test chooses the numbers the game draws).</summary>
+    internal void Use(System.Random source) => rng = source;
+
     /// <summary>An integer from <paramref name="min"/> up to but not including <paramref name="max"/> (min when max &lt;= min).</summary>
     public int Range(int min, int max) => max <= min ? min : rng.Next(min, max);
 

@@ -145,9 +145,11 @@ public class AdventureStageTests
     }
 
     [Theory]
-    [InlineData(100, 0, true)]
-    [InlineData(0, 100, false)]
-    public void A_block_revives_with_the_chance_the_adventure_started_with(int atStart, int now, bool revives)
+    [InlineData(100, 0, 99, true)]
+    [InlineData(0, 100, 0, false)]
+    [InlineData(40, 0, 39, true)] // a draw below the chance revives
+    [InlineData(40, 100, 40, false)] // the chance itself does not
+    public void A_block_revives_with_the_chance_the_adventure_started_with(int atStart, int now, int draw, bool revives)
     {
         using var g = new AdventureGame(u => u.stage.stage = 2);
         g.Igm.ability[0] = 1;
@@ -157,6 +159,7 @@ public class AdventureStageTests
         var block = g.BuyBlock(0, 3, 5);
         block.hp = 1;
         g.PressStart(volley: false);
+        var draws = ChosenDraws.In(g.Game).Percent(draw);
 
         var at = block.transform.position;
         var ball = g.Throw(at - new Vector3(0f, g.Gc.unitScale * 2.5f, 0f), new Vector2(0f, 1300f), hp: 5);
@@ -164,6 +167,7 @@ public class AdventureStageTests
         g.Frames(2);
 
         Assert.Equal(revives, !block.IsDestroyed);
+        Assert.Equal(1, draws.Count(0, 100));
         if (revives)
         {
             Assert.Equal(1, block.hp);

@@ -15,7 +15,7 @@ public class BlockTests
     }
 
     /// <summary>Sends one ball straight up into the block and runs until the ball has felt the contact.</summary>
-    private static Ball HitFromBelow(StageRun run, Block block, int ballHp)
+    internal static Ball HitFromBelow(StageRun run, Block block, int ballHp)
     {
         var p = block.transform.position;
         float half = StageArt.BlockCells[block.blockType].Y * run.Cell / 2f;
@@ -291,5 +291,178 @@ public class BlockTests
         run.Gm.ReloadScene();
         run.Frames(2);
         Assert.Equal(3, hurt.hp);
+    }
+}
+
+/// <summary>
+/// The block's percent chances: a draw from 0 to 99 that must come out below the percent. Each is
+/// tried at its boundary, the draw one below the percent (the chance fires) and the percent itself
+/// (it does not), at percents other than 0, 50 and 100.
+/// </summary>
+public class BlockChanceTests
+{
+    /// <summary>The jackpot chance is (2 × level − 2) percent: level, percent.</summary>
+    public static TheoryData<int, int, int> JackpotLevels => new()
+    {
+        // block type, jackpot level, its chance in percent
+        { 0, 1, 0 },
+        { 0, 2, 2 },
+        { 0, 11, 20 },
+        { 0, 26, 50 },
+        { 0, 36, 70 },
+        { 0, 50, 98 },
+        { 0, 51, 100 },
+        { 1, 11, 20 },
+        { 2, 36, 70 },
+    };
+
+    [Theory]
+    [MemberData(nameof(JackpotLevels))]
+    public void A_plain_block_starts_with_double_hp_when_its_draw_is_below_the_jackpot_chance(int type, int jackpotLv, int percent)
+    {
+        using var run = new StageRun(1);
+        run.Frames(1);
+        run.Hold(type, hpLv: 3, jackpotLv: jackpotLv);
+        var draws = ChosenDraws.In(run.Game);
+        var expected = new List<int>();
+        if (percent > 0)
+        {
+            draws.Percent(percent - 1);
+            expected.Add(6);
+        }
+        if (percent < 100)
+        {
+            draws.Percent(percent);
+            expected.Add(3);
+        }
+
+        for (int i = 0; i < expected.Count; i++)
+        {
+            run.Gc.sc.SpawnBlock(type);
+        }
+
+        Assert.Equal(expected, Enumerable.Range(0, expected.Count).Select(i => run.Container.GetChild(i).GetComponent<Block>()!.hp));
+        Assert.Equal(expected.Count, draws.Count(0, 100));
+        Assert.Equal(0, draws.Left);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void Shield_and_fire_blocks_draw_nothing_when_bought(int type)
+    {
+        using var run = new StageRun(1);
+        run.Frames(1);
+        run.Hold(type, hpLv: 3, jackpotLv: 36);
+        var draws = ChosenDraws.In(run.Game).Percent(0);
+
+        run.Gc.sc.SpawnBlock(type);
+
+        Assert.Equal(3, run.Container.GetChild(0).GetComponent<Block>()!.hp);
+        Assert.Equal(0, draws.Count(0, 100));
+    }
+
+    [Theory]
+    [InlineData(3, 11, 19, true)] // 20 %: the shield holds on 19
+    [InlineData(3, 11, 20, false)] // and not on 20
+    [InlineData(3, 36, 69, true)] // 70 %
+    [InlineData(4, 11, 19, true)] // fire at 20 %: burns on 19
+    [InlineData(4, 36, 69, true)] // fire at 70 %
+    [InlineData(4, 36, 70, false)]
+    public void Shield_and_fire_jackpots_fire_on_a_hit_whose_draw_is_below_their_chance(int type, int jackpotLv, int draw, bool fires)
+    {
+        using var run = new StageRun(1);
+        run.Frames(1);
+        run.Hold(type, hpLv: 5, jackpotLv: jackpotLv);
+        var block = run.Spawn(type, 3, 5);
+        run.Frames(1);
+        run.StartBallPhase(volley: false);
+        var draws = ChosenDraws.In(run.Game).Percent(draw);
+
+        var ball = BlockTests.HitFromBelow(run, block, ballHp: 5);
+
+        // The shield's jackpot saves the block's HP; the fire's burns the ball and the block still loses 1.
+        Assert.Equal(type == 3 && fires ? 5 : 4, block.hp);
+        Assert.Equal(type == 4 && fires, ball.IsDestroyed);
+        Assert.Equal(fires, run.Game.Objects.AllObjects().Any(o => o.Name == (type == 3 ? "Shield Effect" : "Fire Effect")));
+        Assert.Equal(1, draws.Count(0, 100));
+    }
+
+    [Theory]
+    [InlineData(30, 29, true)]
+    [InlineData(30, 30, false)]
+    [InlineData(70, 69, true)]
+    [InlineData(70, 70, false)]
+    public void A_block_at_0_hp_revives_when_its_draw_is_below_the_revive_chance(int chance, int draw, bool revives)
+    {
+        using var run = new StageRun(1);
+        run.Frames(1);
+        run.Igm.ability[4] = chance;
+        run.Hold(1, hpLv: 4);
+        var block = run.Spawn(1, 3, 5);
+        run.Frames(1);
+        block.hp = 1;
+        run.StartBallPhase(volley: false);
+        var draws = ChosenDraws.In(run.Game).Percent(draw);
+
+        BlockTests.HitFromBelow(run, block, 3);
+        run.Frames(1);
+
+        Assert.Equal(!revives, block.IsDestroyed);
+        Assert.Equal(revives ? 1 : 0, run.Gc.sc.blockNum);
+        if (revives)
+        {
+            Assert.Equal(2, block.hp);
+        }
+        Assert.Equal(1, draws.Count(0, 100));
+    }
+
+    [Fact]
+    public void A_hit_that_leaves_a_plain_block_standing_draws_nothing()
+    {
+        using var run = new StageRun(1);
+        run.Frames(1);
+        run.Igm.ability[4] = 50;
+        run.Hold(1, hpLv: 4);
+        var block = run.Spawn(1, 3, 5);
+        run.Frames(1);
+        run.StartBallPhase(volley: false);
+        var draws = ChosenDraws.In(run.Game);
+
+        BlockTests.HitFromBelow(run, block, 3);
+
+        Assert.Equal(3, block.hp);
+        Assert.Equal(0, draws.Count(0, 100));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Each_block_recovers_on_a_wave_load_when_its_own_draw_is_below_the_recovery_chance(bool card)
+    {
+        using var run = new StageRun(1);
+        run.Frames(1);
+        if (card)
+        {
+            run.Igm.ability[3] = 40;
+        }
+        run.Hold(1, hpLv: 5);
+        var blocks = new[] { run.Spawn(1, 2, 2), run.Spawn(1, 5, 5), run.Spawn(1, 2, 7) };
+        run.Frames(1);
+        foreach (var b in blocks)
+        {
+            b.hp = 2;
+        }
+        // The first block's draw is one below the chance, the second's the chance itself, the third's 0.
+        var draws = ChosenDraws.In(run.Game).Percent(39, 40, 0);
+
+        run.Gm.ReloadScene();
+        run.Frames(1);
+
+        // A recovery adds 2 HP.
+        var healed = card ? new[] { 4, 2, 4 } : new[] { 2, 2, 2 };
+        Assert.Equal(healed, blocks.Select(b => b.hp));
+        // One draw per block, card or not.
+        Assert.Equal(3, draws.Count(0, 100));
     }
 }

@@ -19,26 +19,30 @@ public class BonusGoldTests
     private static BonusGold? Button(StageRun run) =>
         run.Gc.canvas.transform.Find("Footer")!.GetComponentInChildren<BonusGold>();
 
-    public static TheoryData<int, int, int, int, int> Offers()
-    {
-        var data = new TheoryData<int, int, int, int, int>();
-        for (int seed = 1; seed <= 6; seed++)
-        {
-            data.Add(1, 0, seed, 25, 29);
-            data.Add(3, 2, seed, 39, 43);
-        }
-        return data;
-    }
-
     [Theory]
-    [MemberData(nameof(Offers))]
-    public void The_offer_grows_with_the_stage_and_its_game_overs(int stage, int gameOvers, int seed, int least, int most)
+    // stage, game overs, the random part (a draw from 0 to 4), the offer: 5 × stage + 2 × game overs + draw + 20
+    [InlineData(1, 0, 0, 25)]
+    [InlineData(1, 0, 4, 29)]
+    [InlineData(3, 2, 0, 39)]
+    [InlineData(3, 2, 2, 41)]
+    [InlineData(3, 2, 4, 43)]
+    [InlineData(7, 5, 1, 66)]
+    public void The_offer_grows_with_the_stage_and_its_game_overs(int stage, int gameOvers, int draw, int offer)
     {
-        using var run = FirstWave(stage, gameOvers, seed);
+        ChosenDraws? draws = null;
+        using var run = new StageRun(stage, beforeLaunch: r =>
+        {
+            r.Gm.user.stage.stage = stage;
+            r.Gm.stagePlayTime = gameOvers;
+            draws = ChosenDraws.In(r.Game).Next(0, 5, draw);
+        });
+        run.Frames(1);
+
         var button = Button(run);
         Assert.NotNull(button);
-        Assert.InRange(button!.bonusGold, least, most);
-        Assert.Equal(button.bonusGold.ToString(), button.transform.Find("BonusGoldNum")!.GetComponent<Text>()!.text);
+        Assert.Equal(offer, button!.bonusGold);
+        Assert.Equal(offer.ToString(), button.transform.Find("BonusGoldNum")!.GetComponent<Text>()!.text);
+        Assert.Equal(1, draws!.Count(0, 5));
     }
 
     [Fact]
