@@ -20,6 +20,7 @@ public sealed partial class PhysicsWorld
         SyncTransforms();
         PrepareBodies(dt);
         world.Step(dt, ref iterations);
+        CorrectBounces();
         FinishBodies();
         DetectOverlaps();
         ReleaseHeldExits();

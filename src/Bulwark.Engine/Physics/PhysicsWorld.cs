@@ -12,9 +12,10 @@ namespace Bulwark.Engine;
 /// library works best with bodies of 0.1 to 10 metres and has two fixed limits that the units must suit:
 /// a body moves at most 2 metres per step (100 metres per second at the fixed step of 0.02 s; faster
 /// bodies are slowed to it), and a contact whose approach speed along its normal is below 1 metre per
-/// second does not bounce (a ball that grazes a wall at a very flat angle slides along it). A game in pixel-like units with cells of about 100-140 units and balls flying at 800-3000
-/// units per second sets about 100 units per metre: the balls then fly at 8-30 metres per second and
-/// keep bouncing at every speed they fly. These limits are constants of the library and cannot be changed.</para>
+/// second does not bounce. A game in pixel-like units with cells of about 100-140 units and balls flying
+/// at 800-3000 units per second sets about 100 units per metre: the balls then fly at 8-30 metres per
+/// second. Both limits are constants of the library; the engine bounces the slower approaches itself,
+/// down to its own <see cref="BounceThreshold"/> in world units (see PhysicsWorld.Bounces.cs).</para>
 ///
 /// <para>One step (<see cref="Step"/>, 0.02 s of scaled time, called by the frame loop only): colliders
 /// whose rigid body went away get a static body of their own; layer, scale and material changes are
@@ -83,6 +84,7 @@ public sealed partial class PhysicsWorld
         world.ContactManager.BeginContact = OnBeginContact;
         world.ContactManager.EndContact = OnEndContact;
         world.ContactManager.ContactFilter = ShouldCollide;
+        world.ContactManager.PreSolve = OnPreSolve;
         overlapQuery = OnOverlapCandidate;
         pointQuery = OnPointCandidate;
         rayQuery = OnRayCandidate;

@@ -24,6 +24,15 @@ public static class StagePhysics
     /// </summary>
     public const float UnitsPerMeter = 100f;
 
+    /// <summary>
+    /// Smallest angle, in degrees, between a bounced ball's direction and the surface it left, and between
+    /// that direction and the surface's normal. Balls leave the launcher at 30-60 degrees and walls and block
+    /// faces keep that angle, so the rule only ever touches a bounce off a block's corner that would send a
+    /// ball nearly along a wall or nearly straight across between two walls: there it could shuttle for ever
+    /// without meeting a block, and the ball phase would never end. Three degrees is too little to see.
+    /// </summary>
+    public const float MinBounceAngle = 3f;
+
     /// <summary>The layers a touch can pick: blocks only.</summary>
     public static LayerMask BlockMask => new(1 << BlockLayer);
 
@@ -31,6 +40,7 @@ public static class StagePhysics
     public static void Configure(PhysicsWorld physics)
     {
         physics.UnitsPerMeter = UnitsPerMeter;
+        physics.MinBounceAngle = MinBounceAngle;
         physics.SetLayerName(BlockLayer, "Block");
         physics.SetLayerName(BallLayer, "Ball");
         physics.SetLayerName(WallLayer, "Wall");
