@@ -48,6 +48,14 @@ public static class BlockDrag
         }
     }
 
+    /// <summary>
+    /// The drag margins of a block of that many cells: half its width and half its height. The finger keeps
+    /// the block's centre that far from the field's edges, so a held block never reaches into a wall (where
+    /// it would show an overlap, and the tutorial would send it back), and yet every cell line next to a
+    /// wall is within reach of the snap.
+    /// </summary>
+    public static (float x, float y) Margins(Vector2 cells, float cell) => (cells.X * cell * 0.5f, cells.Y * cell * 0.5f);
+
     private static Vector3 ToWorld(Vector2 screen) => Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
 
     private static void PickUp<TBlock>(ref GameObject? held, Vector2 screen, LayerMask layerMask, BlockGrip<TBlock> grip)

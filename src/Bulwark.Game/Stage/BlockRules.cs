@@ -53,14 +53,26 @@ internal static class BlockRules
         _ => Vector3.Zero,
     };
 
-    /// <summary>Snaps a block to the cell under its position, in half a second; unknown types stay.</summary>
+    /// <summary>
+    /// The lower-left corner of the cell a released block settles on. A block one cell wide settles on the
+    /// cell under its centre. A block two cells wide stands on a column line, and settles on the line
+    /// nearest its centre: the finger keeps such a block a whole cell from each wall, so that the lines next
+    /// to both walls are reached (rounding down would never reach the one next to the right wall).
+    /// </summary>
+    internal static Vector3 SnapCorner(Grid grid, Vector3 position, bool onColumnLine, float cell)
+    {
+        var probe = onColumnLine ? position + new Vector3(cell * 0.5f, 0f, 0f) : position;
+        return grid.CellToWorld(grid.WorldToCell(probe));
+    }
+
+    /// <summary>Snaps a block to its cell (see <see cref="SnapCorner"/>), in half a second; unknown types stay.</summary>
     internal static void SnapToGrid(Transform block, int blockType, Grid grid, float cell)
     {
         if (blockType is < 0 or > 4)
         {
             return;
         }
-        var corner = grid.CellToWorld(grid.WorldToCell(block.position));
+        var corner = SnapCorner(grid, block.position, onColumnLine: blockType is 0 or 3 or 4, cell);
         block.DOMove(corner + HalfCellOffset(blockType, cell), 0.5f);
     }
 
