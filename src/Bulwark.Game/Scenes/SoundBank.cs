@@ -32,6 +32,9 @@ public static class SoundBank
     /// <summary>The three music loops.</summary>
     public static IReadOnlyList<AudioClip> Music => Clips.Value.Music;
 
+    /// <summary>Synthesises every clip afresh (the bank itself does it once per process).</summary>
+    internal static object Synthesize() => Generate();
+
     private static Bank Generate() => new(
         MakeShoot(), MakeHit(), MakeBreak(), MakeRevive(), MakeSpawn(),
         new[] { MakeCalm(), MakeDrift(), MakeBounce() });

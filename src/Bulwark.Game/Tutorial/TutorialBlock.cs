@@ -71,7 +71,7 @@ public class TutorialBlock : Behaviour
             transform.DOMove(prevPos, 0.5f);
             return;
         }
-        var corner = BlockRules.SnapCorner(tc.grid, transform.position, onColumnLine: true, tc.unitScale);
+        var corner = BlockDrag.SnapCorner(tc.grid, transform.position, onColumnLine: true, tc.unitScale);
         transform.DOMove(corner + new Vector3(0f, tc.unitScale * 0.5f, 0f), 0.5f);
     }
 
