@@ -19,6 +19,7 @@ public static class GameFactory
         try
         {
             Directory.CreateDirectory(settings.DataDir);
+            log.FileLevel = settings.LogDebug ? LogLevel.Debug : LogLevel.Info;
             log.OpenFile(Path.Combine(settings.DataDir, LogFileName));
             var store = EncryptedFileSaveStore.InDataFolder(settings, log);
             services ??= new GameServices();

@@ -61,7 +61,7 @@ public class TutorialBall : Behaviour
     public void UpdateTxt()
     {
         hpTxt.text = hp.ToString(CultureInfo.InvariantCulture);
-        Debug.Log(num);
+        Debug.LogDebug(num);
         if (firstBall)
         {
             numTxt.text = "x" + num.ToString(CultureInfo.InvariantCulture);
@@ -83,7 +83,7 @@ public class TutorialBall : Behaviour
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
-        Debug.Log(other);
+        Debug.LogDebug(other);
         if (!(other.CompareTag("Enemy") || other.CompareTag("Block")))
         {
             return;

@@ -36,7 +36,7 @@ public class AdventureBall : Behaviour
     public void UpdateTxt()
     {
         UpdateHP();
-        Debug.Log(num);
+        Debug.LogDebug(num);
         if (firstBall)
         {
             numTxt.text = BallRules.CountText(num);
@@ -51,7 +51,7 @@ public class AdventureBall : Behaviour
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
-        Debug.Log(other);
+        Debug.LogDebug(other);
         gc ??= GameObject.FindGameObjectWithTag("GameController")?.GetComponent<AdventureGameController>();
         BallRules.TakeHit(gameObject, other, gc?.igs, ref hp, UpdateHP);
     }
