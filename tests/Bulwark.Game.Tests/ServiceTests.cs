@@ -62,6 +62,40 @@ public class ServiceTests
         Assert.Single(g.Log, e => e.Level == LogLevel.Exception);
     }
 
+    public static TheoryData<string> StartFailures => new()
+    {
+        "PlayTime cannot be saved", "FirstPlay cannot be saved", "the service does not start", "data collection fails", "game_start cannot be sent",
+    };
+
+    [Theory]
+    [MemberData(nameof(StartFailures))]
+    public void A_failure_anywhere_in_the_analytics_start_is_logged_and_the_title_goes_on_5_s_later(string failure)
+    {
+        var store = new MemorySaveStore();
+        var analytics = new FakeAnalytics(failure switch
+        {
+            "the service does not start" => FakeAnalytics.Start.Fails,
+            "data collection fails" => FakeAnalytics.Start.CollectionFails,
+            "game_start cannot be sent" => FakeAnalytics.Start.EventsFail,
+            _ => FakeAnalytics.Start.Succeeds,
+        });
+        string? failingKey = failure.EndsWith("cannot be saved", StringComparison.Ordinal) ? failure.Split(' ')[0] : null;
+        store.SaveFault = key => key == failingKey ? new IOException("No space left on device") : null;
+        using var g = new TestGame(store, analytics);
+        var title = g.Title;
+
+        g.Host.RunSeconds(4.9f);
+        Assert.False(title.doesGameStart);
+        g.Host.RunSeconds(0.2f);
+        Assert.True(title.doesGameStart);
+        var logged = Assert.Single(g.Log, e => e.Level == LogLevel.Exception);
+        Assert.Same(g.Analytic, logged.Context);
+
+        // A failed start sends nothing for the rest of the launch.
+        g.Analytic.Tutorial(1);
+        Assert.Empty(analytics.Events);
+    }
+
     [Fact]
     public void Events_carry_their_parameters_and_the_game_clock()
     {

@@ -35,8 +35,15 @@ public sealed class MemorySaveStore : ISaveStore
 
     public T Load<T>(string key, T defaultValue) => values.TryGetValue(key, out var v) ? SaveStoreJson.Deserialize<T>(v) : defaultValue;
 
+    /// <summary>A failure to throw from saves of a key instead of writing it (null: the save goes through).</summary>
+    public Func<string, Exception?>? SaveFault { get; set; }
+
     public void Save<T>(string key, T value)
     {
+        if (SaveFault?.Invoke(key) is { } fault)
+        {
+            throw fault;
+        }
         values[key] = SaveStoreJson.Serialize(value);
         SaveCount++;
     }

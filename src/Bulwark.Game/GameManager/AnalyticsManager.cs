@@ -21,36 +21,40 @@ public class AnalyticsManager : Behaviour
 
     protected override void Start()
     {
-        _ = StartAnalytics();
+        StartAnalytics().Forget(this);
     }
 
+    /// <summary>
+    /// Reads the play count and the first-launch mark, then starts the service. A failure anywhere in it
+    /// (a save that cannot be written as much as a service that does not start) is logged and counts as
+    /// a failed start: the title goes on 5 s later, and no event is sent in this launch.
+    /// </summary>
     private async Task StartAnalytics()
     {
         doesInitialized = false;
-
-        if (Store.KeyExists("PlayTime"))
-        {
-            playTime = Store.Load("PlayTime", 0);
-        }
-        else
-        {
-            playTime = 0;
-            Store.Save("PlayTime", 0);
-        }
-
-        if (Store.KeyExists("FirstPlay"))
-        {
-            firstPlayed = false;
-        }
-        else
-        {
-            firstPlayed = true;
-            Store.Save("FirstPlay", true);
-        }
-
-        doesSetting = false;
         try
         {
+            if (Store.KeyExists("PlayTime"))
+            {
+                playTime = Store.Load("PlayTime", 0);
+            }
+            else
+            {
+                playTime = 0;
+                Store.Save("PlayTime", 0);
+            }
+
+            if (Store.KeyExists("FirstPlay"))
+            {
+                firstPlayed = false;
+            }
+            else
+            {
+                firstPlayed = true;
+                Store.Save("FirstPlay", true);
+            }
+
+            doesSetting = false;
             // A game without an analytics service starts like one whose service cannot start.
             var service = Bulwark.Engine.Game.Current.Services.Analytics
                 ?? throw new InvalidOperationException("No analytics service is available.");

@@ -65,7 +65,7 @@ public class ShopPanel : Behaviour
         SetText("Reward/Num", User.freeDia + "/2");
     }
 
-    public void CallFreeDiaBuy() => _ = FreeDiaBuy();
+    public void CallFreeDiaBuy() => FreeDiaBuy().Forget(this);
 
     public async Task FreeDiaBuy()
     {

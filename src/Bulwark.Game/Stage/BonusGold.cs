@@ -29,7 +29,7 @@ public class BonusGold : Behaviour
         bonusGoldBtn.onClick.AddListener(CallBonusGold);
     }
 
-    public void CallBonusGold() => _ = RewardBonusGold();
+    public void CallBonusGold() => RewardBonusGold().Forget(this);
 
     public async Task RewardBonusGold()
     {

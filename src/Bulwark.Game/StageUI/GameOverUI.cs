@@ -81,10 +81,10 @@ public class GameOverUI : Behaviour
 
     public void GoToHome() => gm.ChangeScene("MenuScene");
 
-    public async void CallRewardAd()
+    public void CallRewardAd()
     {
         DisableButtons();
-        await TwiceMoney();
+        TwiceMoney().Forget(this);
     }
 
     /// <summary>Waits for the rewarded video; a completed one pays the reward a second time. Then home.</summary>

@@ -35,7 +35,7 @@ public class SpeedUpBtn : Behaviour
         speedUpBtn.onClick.AddListener(CallSpeedUp);
     }
 
-    public async void CallSpeedUp() => await SpeedUp();
+    public void CallSpeedUp() => SpeedUp().Forget(this);
 
     public async Task SpeedUp()
     {

@@ -10,6 +10,12 @@ public sealed class FakeAnalytics : IAnalyticsService
         Succeeds,
         Fails,
         Waits,
+
+        /// <summary>Starts, but its data collection throws.</summary>
+        CollectionFails,
+
+        /// <summary>Starts, but sending an event throws.</summary>
+        EventsFail,
     }
 
     private readonly Start start;
@@ -28,7 +34,7 @@ public sealed class FakeAnalytics : IAnalyticsService
     {
         switch (start)
         {
-            case Start.Succeeds:
+            case Start.Succeeds or Start.CollectionFails or Start.EventsFail:
                 return Task.CompletedTask;
             case Start.Fails:
                 return Task.FromException(new InvalidOperationException("no network"));
@@ -55,9 +61,23 @@ public sealed class FakeAnalytics : IAnalyticsService
         }).Wait();
     }
 
-    public void StartDataCollection() => DataCollectionStarts++;
+    public void StartDataCollection()
+    {
+        DataCollectionStarts++;
+        if (start == Start.CollectionFails)
+        {
+            throw new InvalidOperationException("collection refused");
+        }
+    }
 
-    public void RecordEvent(string name) => Events.Add((name, null));
+    public void RecordEvent(string name)
+    {
+        if (start == Start.EventsFail)
+        {
+            throw new InvalidOperationException("event refused");
+        }
+        Events.Add((name, null));
+    }
 
     public void RecordEvent(string name, IReadOnlyDictionary<string, object> parameters) =>
         Events.Add((name, new Dictionary<string, object>(parameters)));

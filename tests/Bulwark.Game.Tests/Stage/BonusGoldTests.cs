@@ -67,6 +67,22 @@ public class BonusGoldTests
     }
 
     [Fact]
+    public void A_payment_that_fails_after_the_video_is_logged_with_the_button()
+    {
+        using var run = FirstWave();
+        var button = Button(run)!;
+        ((MemorySaveStore)run.Game.Store).SaveFault = key => key == "BonusGoldReward" ? new IOException("No space left on device") : null;
+
+        run.Host.Press(button.gameObject);
+        run.Videos.Finish(true);
+        run.Frames(2);
+
+        // (This run has no analytics service: its failed start is the other exception in the log.)
+        var failure = Assert.Single(run.Log, e => e.Level == LogLevel.Exception && ReferenceEquals(e.Context, button));
+        Assert.IsType<IOException>(failure.Exception);
+    }
+
+    [Fact]
     public void Two_videos_started_from_the_button_pay_the_run_only_once()
     {
         using var run = FirstWave();

@@ -162,7 +162,7 @@ public class AdventurePopup : Behaviour
     }
 
     /// <summary>The Start button: starts the adventure without waiting for it.</summary>
-    public void CallStartAdventure() => _ = StartAdventure();
+    public void CallStartAdventure() => StartAdventure().Forget(this);
 
     /// <summary>
     /// Spends an attempt and starts the adventure: a free attempt while one is left, otherwise an ad
