@@ -93,7 +93,7 @@ public sealed class Logger : IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 file = null;
-                Console.Error.WriteLine($"WARNING: the log file '{path}' cannot be written: {ex.Message}");
+                Console.Error.WriteLine($"WARNING: the log file '{path}' cannot be opened ({ex.Message}); the log goes to the console only.");
             }
         }
     }
@@ -148,7 +148,7 @@ public sealed class Logger : IDisposable
                 }
                 catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
                 {
-                    file = null;
+                    GiveUpFile(ex);
                 }
             }
             foreach (var sink in sinks)
@@ -194,11 +194,27 @@ public sealed class Logger : IDisposable
             {
                 file?.Flush();
             }
-            catch (IOException)
+            catch (IOException ex)
             {
-                file = null;
+                GiveUpFile(ex);
             }
         }
+    }
+
+    /// <summary>A log file that refused a write (a full disk) is closed, and the console says so once.</summary>
+    private void GiveUpFile(Exception ex)
+    {
+        var broken = file;
+        file = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its buffered lines cannot reach the disk either.
+        }
+        Console.Error.WriteLine($"WARNING: the log file '{filePath}' cannot be written ({ex.Message}); the log goes to the console only.");
     }
 
     public void Dispose()
