@@ -141,7 +141,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore
                 throw new KeyNotFoundException($"The save store has no key '{key}'.");
             }
         }
-        return SaveStoreJson.Deserialize<T>(json);
+        return SaveStoreJson.Deserialize<T>(key, json);
     }
 
     public T Load<T>(string key, T defaultValue)
@@ -154,7 +154,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore
                 return defaultValue;
             }
         }
-        return SaveStoreJson.Deserialize<T>(json);
+        return SaveStoreJson.Deserialize<T>(key, json);
     }
 
     /// <summary>Writes the value and the whole store to disk; when the write fails the store keeps its old value and the exception is thrown.</summary>

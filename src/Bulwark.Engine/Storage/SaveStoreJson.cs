@@ -19,5 +19,18 @@ internal static class SaveStoreJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
-    public static T Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options)!;
+    /// <summary>The value saved under <paramref name="key"/>; a value of another kind, or none (null), is refused.</summary>
+    public static T Deserialize<T>(string key, string json)
+    {
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(json, Options);
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            throw new SavedValueException(key, typeof(T), json, ex);
+        }
+        return value ?? throw new SavedValueException(key, typeof(T), json, null);
+    }
 }
