@@ -14,6 +14,10 @@ public static class BulwarkGame
     public static void Register(Bulwark.Engine.Game game)
     {
         game.Resources.AddAssembly(typeof(BulwarkGame).Assembly);
+        if (game.Services.RatePrompt is DialogRatePromptService rateDialog)
+        {
+            rateDialog.starIcon = MenuArt.Star;
+        }
         game.Scenes.Register(TitleScene.Name, TitleScene.Build);
         game.Scenes.Register(TutorialScene.Name, TutorialScene.Build);
         MenuScene.Register(game);

@@ -193,4 +193,25 @@ public class ServiceTests
 
         Assert.Equal(lines, g.Log.Count);
     }
+
+    [Fact]
+    public void The_desktop_rate_dialog_draws_its_five_stars_with_the_star_icon()
+    {
+        var services = new GameServices();
+        var game = new Bulwark.Engine.Game(new GameSettings { RandomSeed = 1 }, services, new MemorySaveStore(), log: new Logger { WriteToConsole = false });
+        services.RatePrompt = new DialogRatePromptService(game);
+        BulwarkGame.Register(game);
+        game.Scenes.Register("Empty", _ => Widgets.SceneCamera(Color.black));
+        using var host = new HeadlessHost(game);
+        game.Boot("Empty");
+
+        services.RatePrompt.RequestPrompt((_, _) => { });
+        host.RunFrames(1);
+        var calls = host.DrawFrame();
+
+        var stars = calls.OfKind(DrawKind.Image).Where(c => c.Text == MenuArt.Star.imagePath).ToList();
+        Assert.Equal(5, stars.Count);
+        Assert.Equal(5, stars.Select(c => c.Rect.x).Distinct().Count());
+        Assert.DoesNotContain(calls.Texts(), t => t.Contains('*'));
+    }
 }

@@ -10,7 +10,10 @@ public static class GameFactory
 {
     public const string LogFileName = "bulwark.log";
 
-    /// <exception cref="SaveFileVersionException">The save file was written by a newer build (it is left untouched).</exception>
+    /// <summary>
+    /// A data folder that cannot be created or written does not stop the game here: the store says
+    /// why (<see cref="ISaveStore.OpenProblem"/>, <see cref="ISaveStore.LastFailure"/>) and the title shows it.
+    /// </summary>
     public static Game CreateDefault(GameSettings settings, Logger? log = null, GameServices? services = null, IAudioBackend? audio = null)
     {
         ArgumentNullException.ThrowIfNull(settings);
@@ -18,7 +21,14 @@ public static class GameFactory
         log ??= new Logger();
         try
         {
-            Directory.CreateDirectory(settings.DataDir);
+            try
+            {
+                Directory.CreateDirectory(settings.DataDir);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                log.Error($"The data folder '{settings.DataDir}' cannot be created: {SaveProblem.From(ex, settings.DataDir).Reason}. ({ex.Message})");
+            }
             log.OpenFile(Path.Combine(settings.DataDir, LogFileName));
             var store = EncryptedFileSaveStore.InDataFolder(settings, log);
             services ??= new GameServices();

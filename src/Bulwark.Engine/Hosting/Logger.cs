@@ -28,6 +28,7 @@ public sealed class Logger : IDisposable
     private readonly object gate = new();
     private readonly List<Action<LogEntry>> sinks = new();
     private StreamWriter? file;
+    private string? filePath;
     private volatile bool unflushed;
 
     public bool WriteToConsole { get; set; } = true;
@@ -57,12 +58,13 @@ public sealed class Logger : IDisposable
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
                 file?.Dispose();
+                filePath = Path.GetFullPath(path);
                 file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 file = null;
-                Console.Error.WriteLine($"WARNING: the log file '{path}' cannot be written: {ex.Message}");
+                Console.Error.WriteLine($"WARNING: the log file '{path}' cannot be opened ({ex.Message}); the log goes to the console only.");
             }
         }
     }
@@ -101,9 +103,9 @@ public sealed class Logger : IDisposable
                         unflushed = true;
                     }
                 }
-                catch (IOException)
+                catch (IOException ex)
                 {
-                    file = null;
+                    GiveUpFile(ex);
                 }
             }
             foreach (var sink in sinks)
@@ -127,11 +129,27 @@ public sealed class Logger : IDisposable
             {
                 file?.Flush();
             }
-            catch (IOException)
+            catch (IOException ex)
             {
-                file = null;
+                GiveUpFile(ex);
             }
         }
+    }
+
+    /// <summary>A log file that refused a write (a full disk) is closed, and the console says so once.</summary>
+    private void GiveUpFile(IOException ex)
+    {
+        var broken = file;
+        file = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Its buffered lines cannot reach the disk either.
+        }
+        Console.Error.WriteLine($"WARNING: the log file '{filePath}' cannot be written ({ex.Message}); the log goes to the console only.");
     }
 
     public void Dispose()

@@ -137,7 +137,7 @@ public sealed class SceneRenderer
         {
             if (comps[i] is Button { enabled: true, IsDestroyed: false } b)
             {
-                bool usable = b.interactable && scope.Interactable;
+                bool usable = b.interactable && scope.Interactable && !b.looksDisabled;
                 var colors = b.colors;
                 var tint = !usable ? colors.disabledColor : game.Ui.IsHeld(b) ? colors.pressedColor : colors.normalColor;
                 tint = Scale(tint, colors.colorMultiplier);

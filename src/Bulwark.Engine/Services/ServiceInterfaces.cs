@@ -72,4 +72,7 @@ public sealed class GameServices
     public IAnalyticsService? Analytics { get; set; }
 
     public IRatePromptService? RatePrompt { get; set; }
+
+    /// <summary>The zone of the player's calendar day (the daily refill): the device's own unless a test pins one.</summary>
+    public TimeZoneInfo LocalTimeZone { get; set; } = TimeZoneInfo.Local;
 }

@@ -12,16 +12,26 @@ public enum SaveStoreOpening
     /// <summary>The save file was read.</summary>
     Loaded,
 
-    /// <summary>The save file was missing or unreadable, and its last good copy was read instead.</summary>
+    /// <summary>The save file was missing, unreadable or of a newer build, and its last good copy was read instead.</summary>
     LastGoodCopy,
 
     /// <summary>No readable file was left: the store starts empty (what could not be read was kept aside).</summary>
     EmptyAfterDamage,
+
+    /// <summary>
+    /// The folder's save could not be opened at all (a folder in the file's place, no permission, a
+    /// save of a newer build): the store holds nothing and never writes, so that what is there stays
+    /// as it is. <see cref="EncryptedFileSaveStore.OpenProblem"/> says why.
+    /// </summary>
+    Unavailable,
 }
 
-/// <summary>The steps of one save at which tests can stop it, as a crash would.</summary>
+/// <summary>The steps of one save at which tests can stop it, as a crash or a failing disk would.</summary>
 internal enum SaveWriteStep
 {
+    /// <summary>Before the temporary file is opened.</summary>
+    BeforeTempFile,
+
     /// <summary>The new contents are in the temporary file, flushed to disk; the save file is still the old one.</summary>
     TempFileWritten,
 }
@@ -35,42 +45,63 @@ internal enum SaveWriteStep
 ///
 /// A save never leaves a half-written file: the new contents go to "save.dat.tmp", are flushed to the
 /// disk, and then replace "save.dat" by a rename, while the replaced file stays as the last good copy
-/// "save.dat.bak". A crash at any moment leaves the old or the new contents readable; an unfinished
+/// "save.dat.bak"; the folder is synced after the rename, so that a completed save survives a power
+/// cut too. A crash at any moment leaves the old or the new contents readable; an unfinished
 /// temporary file is discarded on the next open.
 ///
-/// A file that cannot be read (wrong password, truncated, changed bytes, contents that are not JSON)
-/// is never deleted: it is renamed to "save.dat.damaged-&lt;UTC time&gt;", an error naming it goes to the
-/// log, and the last good copy is read instead when there is one; otherwise the store starts empty.
-/// A file of a newer format than this build knows is left exactly as it is and the open fails with
-/// <see cref="SaveFileVersionException"/>, so that an older build cannot overwrite a newer save.
+/// A save that the disk refuses (full, read-only, no permission) does not throw: the value is kept in
+/// memory as saved, the failure is counted in <see cref="FailureCount"/> and <see cref="LastFailure"/>
+/// and logged once per cause, and the next save writes every value again, so nothing is lost once
+/// the disk takes writes again.
+///
+/// A file that cannot be read (wrong password, truncated, changed bytes, contents that are not JSON,
+/// far too large) is never deleted: it is renamed to "save.dat.damaged-&lt;UTC time&gt;" (or, in a
+/// read-only folder, left where it is until a save can move it), an error naming it goes to the log,
+/// and the last good copy is read instead when there is one; otherwise the store starts empty. A
+/// save file that says it is of a newer format is set aside as "save.dat.newer-&lt;UTC time&gt;" when the
+/// last good copy is readable by this build; with no such copy, or where the save file itself cannot
+/// be opened (a folder in its place, no permission), the store opens <see cref="SaveStoreOpening.Unavailable"/>:
+/// it holds nothing, writes nothing, and <see cref="OpenProblem"/> says why.
 ///
 /// All members are safe to call from any thread (one lock).
 /// </summary>
-public sealed class EncryptedFileSaveStore : ISaveStore
+public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
 {
     public const string DefaultFileName = "save.dat";
 
     /// <summary>PBKDF2 iterations for new files; a file keeps the count it was written with.</summary>
     public const int DefaultIterations = 600_000;
 
+    /// <summary>Larger files are not read as saves (a save of this game is a few dozen kilobytes).</summary>
+    public const long MaxFileBytes = 16L * 1024 * 1024;
+
     private readonly object gate = new();
-    private readonly Dictionary<string, string> values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, byte[]> values = new(StringComparer.Ordinal);
     private readonly string password;
     private readonly Logger log;
     private readonly List<string> damagedFiles = new();
+    private readonly SaveFileEncoder encoder = new();
+
+    /// <summary>Unreadable files that could not be moved aside yet (a read-only folder), and the names they go to.</summary>
+    private readonly List<(string From, string Kind)> pendingAside = new();
+
     private byte[] salt;
     private int iterations;
+    private SaveProblemCause? loggedCause;
 
     /// <summary>Opens (or starts) the store in <paramref name="filePath"/>, encrypted with <paramref name="password"/>.</summary>
-    /// <exception cref="SaveFileVersionException">The file was written by a newer build; it is left untouched.</exception>
     public EncryptedFileSaveStore(string filePath, string password, Logger? log = null)
         : this(filePath, password, log, DefaultIterations)
     {
     }
 
-    /// <summary>Tests use a small iteration count for the files they create, to keep them quick.</summary>
-    internal EncryptedFileSaveStore(string filePath, string password, Logger? log, int iterationsForNewFiles)
+    /// <summary>
+    /// Tests use a small iteration count for the files they create, to keep them quick, and may stop
+    /// moves aside (as a read-only folder would) with <paramref name="beforeMoveAside"/>.
+    /// </summary>
+    internal EncryptedFileSaveStore(string filePath, string password, Logger? log, int iterationsForNewFiles, Action<string>? beforeMoveAside = null)
     {
+        BeforeMoveAside = beforeMoveAside;
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         if (string.IsNullOrEmpty(password))
         {
@@ -102,6 +133,9 @@ public sealed class EncryptedFileSaveStore : ISaveStore
 
     public SaveStoreOpening Opening { get; }
 
+    /// <summary>Why the store is <see cref="SaveStoreOpening.Unavailable"/>; null when it opened.</summary>
+    public SaveProblem? OpenProblem { get; private set; }
+
     /// <summary>Files that this store found unreadable when it opened, under the names they were kept as.</summary>
     public IReadOnlyList<string> DamagedFiles => damagedFiles;
 
@@ -120,8 +154,20 @@ public sealed class EncryptedFileSaveStore : ISaveStore
     /// <summary>Saves written to disk by this store.</summary>
     public int SaveCount { get; private set; }
 
-    /// <summary>Called at each step of a save; a test throws from it to stop the save there, as a crash would.</summary>
+    /// <summary>Saves that did not reach the disk.</summary>
+    public int FailureCount { get; private set; }
+
+    /// <summary>The latest save that did not reach the disk; null before the first.</summary>
+    public SaveProblem? LastFailure { get; private set; }
+
+    /// <summary>Some saved value is in memory only: the latest save failed.</summary>
+    public bool HasUnsavedChanges { get; private set; }
+
+    /// <summary>Called at each step of a save; a test throws from it to stop the save there, as a crash or a failing disk would.</summary>
     internal Action<SaveWriteStep>? FaultInjection { get; set; }
+
+    /// <summary>Called after each rename, with the folder that was synced (tests count them).</summary>
+    internal Action<string>? FolderSynced { get; set; }
 
     public bool KeyExists(string key)
     {
@@ -133,7 +179,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore
 
     public T Load<T>(string key)
     {
-        string json;
+        byte[] json;
         lock (gate)
         {
             if (!values.TryGetValue(key, out json!))
@@ -146,7 +192,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore
 
     public T Load<T>(string key, T defaultValue)
     {
-        string? json;
+        byte[]? json;
         lock (gate)
         {
             if (!values.TryGetValue(key, out json))
@@ -157,34 +203,65 @@ public sealed class EncryptedFileSaveStore : ISaveStore
         return SaveStoreJson.Deserialize<T>(key, json);
     }
 
-    /// <summary>Writes the value and the whole store to disk; when the write fails the store keeps its old value and the exception is thrown.</summary>
+    /// <summary>
+    /// Keeps the value and writes the whole store to disk. When the disk refuses, the value stays
+    /// saved in memory, the failure is counted (<see cref="LastFailure"/>), and the next save writes
+    /// it along with everything else.
+    /// </summary>
     public void Save<T>(string key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        string json = SaveStoreJson.Serialize(value);
+        byte[] json = SaveStoreJson.SerializeToUtf8(value);
         lock (gate)
         {
-            var next = values.ToList();
-            int at = next.FindIndex(kv => kv.Key == key);
-            if (at >= 0)
-            {
-                next[at] = new(key, json);
-            }
-            else
-            {
-                next.Add(new(key, json));
-            }
-            var bytes = SaveFileFormat.Encode(next, SaveKeyCache.GetKey(password, salt, iterations), salt, iterations);
-            WriteAtomically(bytes);
             values[key] = json;
+            bool wasFailing = HasUnsavedChanges;
+            // Until the write below completes, this value is in memory only.
+            HasUnsavedChanges = true;
+            if (OpenProblem is not null)
+            {
+                Fail(OpenProblem);
+                return;
+            }
+            try
+            {
+                FaultInjection?.Invoke(SaveWriteStep.BeforeTempFile);
+                MovePendingAside();
+                var bytes = encoder.Encode(values, SaveKeyCache.GetKey(password, salt, iterations), salt, iterations);
+                WriteAtomically(bytes.Span);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                DiscardTemp();
+                Fail(SaveProblem.From(ex, FilePath));
+                return;
+            }
             SaveCount++;
+            HasUnsavedChanges = false;
+            if (wasFailing)
+            {
+                loggedCause = null;
+                log.Info($"The save store writes to '{FilePath}' again; every value is saved.");
+            }
         }
     }
 
-    private void WriteAtomically(byte[] bytes)
+    private void Fail(SaveProblem problem)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        FailureCount++;
+        LastFailure = problem;
+        if (loggedCause != problem.Cause)
+        {
+            loggedCause = problem.Cause;
+            log.Error($"A save did not reach the disk: {problem}. It is kept in memory and written with the next save. ({problem.Detail})");
+        }
+    }
+
+    private void WriteAtomically(ReadOnlySpan<byte> bytes)
+    {
+        string folder = Path.GetDirectoryName(FilePath)!;
+        Directory.CreateDirectory(folder);
+        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
         {
             temp.Write(bytes);
             temp.Flush(flushToDisk: true);
@@ -198,32 +275,113 @@ public sealed class EncryptedFileSaveStore : ISaveStore
         {
             File.Move(TempPath, FilePath, overwrite: true);
         }
+        FolderSync.Sync(folder);
+        FolderSynced?.Invoke(folder);
+    }
+
+    /// <summary>Removes what a failed save left (a part-written temporary file takes room on a full disk).</summary>
+    private void DiscardTemp()
+    {
+        try
+        {
+            File.Delete(TempPath);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // The next save truncates it; the next open discards it.
+        }
     }
 
     private SaveStoreOpening Open()
     {
+        try
+        {
+            return OpenFiles();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Something the checks below did not foresee: say so, and touch nothing.
+            return Unavailable(SaveProblem.From(ex, FilePath));
+        }
+    }
+
+    private SaveStoreOpening OpenFiles()
+    {
+        // A save replaces both names, so neither may be taken by a folder.
+        if (!FileOrNothing(FilePath, out var problem) || !FileOrNothing(BackupPath, out problem))
+        {
+            return Unavailable(problem!);
+        }
         DiscardUnfinishedSave();
         bool mainExisted = File.Exists(FilePath);
-        if (mainExisted && TryRead(FilePath))
+        SaveFileVersionException? newer = null;
+        if (mainExisted)
         {
-            return SaveStoreOpening.Loaded;
+            switch (TryRead(FilePath, out newer, out problem, keepAside: true))
+            {
+                case Read.Done:
+                    return SaveStoreOpening.Loaded;
+                case Read.CannotOpen:
+                    return Unavailable(problem!);
+            }
         }
         if (File.Exists(BackupPath))
         {
-            if (TryRead(BackupPath))
+            // Beside a newer build's save, a damaged copy stays as it is: that build may know better.
+            switch (TryRead(BackupPath, out var backupNewer, out problem, keepAside: newer is null))
             {
-                log.Warning(mainExisted
-                    ? $"The save store reads its last good copy '{BackupPath}'."
-                    : $"The save file '{FilePath}' is missing; the save store reads its last good copy '{BackupPath}'.");
-                return SaveStoreOpening.LastGoodCopy;
+                case Read.Done:
+                    if (newer is not null)
+                    {
+                        string aside = KeepAside(FilePath, "newer");
+                        log.Warning($"The save file '{FilePath}' says it was written by a newer build (format {newer.FileVersion}); it was kept as '{aside}' and the save store reads its last good copy '{BackupPath}'.");
+                    }
+                    else
+                    {
+                        log.Warning(mainExisted
+                            ? $"The save store reads its last good copy '{BackupPath}'."
+                            : $"The save file '{FilePath}' is missing; the save store reads its last good copy '{BackupPath}'.");
+                    }
+                    return SaveStoreOpening.LastGoodCopy;
+                case Read.CannotOpen:
+                    // A later save would put the save file in its place: leave it for the player to mend.
+                    return Unavailable(problem!);
+                case Read.Newer:
+                    newer ??= backupNewer;
+                    break;
             }
         }
-        if (damagedFiles.Count == 0)
+        if (newer is not null)
+        {
+            // Neither file is one this build can read: leave both for the newer build.
+            return Unavailable(SaveProblem.From(newer, newer.FilePath));
+        }
+        if (damagedFiles.Count == 0 && pendingAside.Count == 0)
         {
             return SaveStoreOpening.New;
         }
         log.Error($"The save store starts empty: no readable save is left in '{Path.GetDirectoryName(FilePath)}'.");
         return SaveStoreOpening.EmptyAfterDamage;
+    }
+
+    private SaveStoreOpening Unavailable(SaveProblem problem)
+    {
+        values.Clear();
+        OpenProblem = problem;
+        log.Error($"The save store cannot use '{problem.FilePath}': {problem.Reason}. It writes nothing there. ({problem.Detail})");
+        return SaveStoreOpening.Unavailable;
+    }
+
+    /// <summary>True when <paramref name="path"/> is a file or is not there; otherwise the problem of what stands there.</summary>
+    private static bool FileOrNothing(string path, out SaveProblem? problem)
+    {
+        problem = null;
+        if (Directory.Exists(path))
+        {
+            problem = new SaveProblem(SaveProblemCause.NotAFile, path, "a folder has the save file's name");
+            return false;
+        }
+        return true;
     }
 
     private void DiscardUnfinishedSave()
@@ -243,10 +401,35 @@ public sealed class EncryptedFileSaveStore : ISaveStore
         }
     }
 
-    /// <summary>Reads a file into the store; false (with the file kept aside and logged) when it cannot be read.</summary>
-    private bool TryRead(string path)
+    private enum Read
     {
-        byte[] file = File.ReadAllBytes(path);
+        Done,
+        Damaged,
+        Newer,
+        CannotOpen,
+    }
+
+    /// <summary>Reads a file into the store; otherwise says why not (a damaged file is kept aside and logged).</summary>
+    private Read TryRead(string path, out SaveFileVersionException? newer, out SaveProblem? problem, bool keepAside)
+    {
+        newer = null;
+        problem = null;
+        byte[] file;
+        try
+        {
+            file = ReadBounded(path);
+        }
+        catch (SaveFileDamagedException ex)
+        {
+            SetAside(path, ex, keepAside);
+            return Read.Damaged;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = SaveProblem.From(ex, path);
+            log.Error($"The save file '{path}' cannot be read: {problem.Reason}. ({ex.Message})");
+            return Read.CannotOpen;
+        }
         try
         {
             var header = SaveFileFormat.ReadHeader(file, path);
@@ -259,41 +442,126 @@ public sealed class EncryptedFileSaveStore : ISaveStore
             }
             salt = header.Salt;
             iterations = header.Iterations;
-            return true;
+            return Read.Done;
         }
         catch (SaveFileVersionException ex)
         {
             log.Error(ex.Message);
-            throw;
+            newer = ex;
+            return Read.Newer;
         }
         catch (SaveFileDamagedException ex)
         {
-            string aside = KeepAside(path);
-            damagedFiles.Add(aside);
-            log.Error($"{ex.Message} It was kept as '{aside}'.");
-            return false;
+            SetAside(path, ex, keepAside);
+            return Read.Damaged;
         }
     }
 
-    /// <summary>Moves an unreadable file to a name that says so; never deletes what it cannot move.</summary>
-    private static string KeepAside(string path)
+    /// <summary>The file's bytes, read only up to <see cref="MaxFileBytes"/> (whatever its length claims).</summary>
+    private static byte[] ReadBounded(string path)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
-        string aside = $"{path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++)
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+        var buffer = new byte[stream.CanSeek ? (int)Math.Min(stream.Length, MaxFileBytes + 1) : 64 * 1024];
+        int filled = 0;
+        while (true)
         {
-            aside = $"{path}.damaged-{stamp}-{n}";
+            if (filled == buffer.Length)
+            {
+                if (filled > MaxFileBytes)
+                {
+                    long length = stream.CanSeek ? stream.Length : filled;
+                    throw new SaveFileDamagedException(path, $"it is {length.ToString("N0", CultureInfo.InvariantCulture)} bytes or more, far more than any save");
+                }
+                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), MaxFileBytes + 1));
+            }
+            int n = stream.Read(buffer, filled, buffer.Length - filled);
+            if (n == 0)
+            {
+                return filled == buffer.Length ? buffer : buffer[..filled];
+            }
+            filled += n;
         }
+    }
+
+    private void SetAside(string path, SaveFileDamagedException ex, bool move)
+    {
+        if (!move)
+        {
+            log.Error($"{ex.Message} It is left as it is.");
+            return;
+        }
+        string aside = KeepAside(path, "damaged");
+        if (aside == path)
+        {
+            log.Error($"{ex.Message} It stays where it is until a save can move it aside.");
+        }
+        else
+        {
+            damagedFiles.Add(aside);
+            log.Error($"{ex.Message} It was kept as '{aside}'.");
+        }
+    }
+
+    /// <summary>
+    /// Moves a file that must not be read again to a name that says why; never deletes what it
+    /// cannot move. Where the folder refuses (read-only), the file stays and the first save that
+    /// can write moves it first; answers the new name, or <paramref name="path"/> when it stayed.
+    /// </summary>
+    private string KeepAside(string path, string kind)
+    {
         try
         {
-            File.Move(path, aside);
+            return MoveAside(path, kind);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // A rename can fail where a copy works (another process holding the file open on some systems).
-            File.Copy(path, aside);
-            File.Delete(path);
+            log.Warning($"'{path}' could not be moved aside ({ex.Message}); it is left as it is.");
+            pendingAside.Add((path, kind));
+            return path;
         }
+    }
+
+    /// <summary>Called before a file is moved aside; a test throws from it as a read-only folder would.</summary>
+    internal Action<string>? BeforeMoveAside { get; set; }
+
+
+    private string MoveAside(string path, string kind)
+    {
+        BeforeMoveAside?.Invoke(path);
+        string stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", CultureInfo.InvariantCulture);
+        string aside = $"{path}.{kind}-{stamp}";
+        for (int n = 2; File.Exists(aside); n++)
+        {
+            aside = $"{path}.{kind}-{stamp}-{n}";
+        }
+        File.Move(path, aside);
         return aside;
+    }
+
+    /// <summary>Before a write: moves aside what the open could not, so that a save never puts it in the last good copy's place.</summary>
+    private void MovePendingAside()
+    {
+        while (pendingAside.Count > 0)
+        {
+            var (path, kind) = pendingAside[0];
+            if (File.Exists(path))
+            {
+                string aside = MoveAside(path, kind);
+                if (kind == "damaged")
+                {
+                    damagedFiles.Add(aside);
+                }
+                log.Info($"'{path}' was kept as '{aside}'.");
+            }
+            pendingAside.RemoveAt(0);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            encoder.Dispose();
+        }
     }
 }

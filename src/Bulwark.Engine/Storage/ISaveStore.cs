@@ -17,7 +17,20 @@ public interface ISaveStore
     /// </summary>
     T Load<T>(string key, T defaultValue);
 
+    /// <summary>Keeps the value; a store that writes to disk writes it there too, or counts the failure (it never throws for one).</summary>
     void Save<T>(string key, T value);
+
+    /// <summary>Why the store could not be opened (it then holds nothing and writes nothing); null when it opened.</summary>
+    SaveProblem? OpenProblem => null;
+
+    /// <summary>Saves that did not reach the disk so far.</summary>
+    int FailureCount => 0;
+
+    /// <summary>The latest save that did not reach the disk; null before the first.</summary>
+    SaveProblem? LastFailure => null;
+
+    /// <summary>Some saved value is in memory only, since the latest save failed.</summary>
+    bool HasUnsavedChanges => false;
 }
 
 /// <summary>
@@ -52,7 +65,25 @@ public sealed class MemorySaveStore : ISaveStore
         }
         values[key] = SaveStoreJson.Serialize(value);
         SaveCount++;
+        if (FailWith is { } problem)
+        {
+            FailureCount++;
+            LastFailure = problem;
+        }
+        HasUnsavedChanges = FailWith is not null;
     }
+
+    /// <summary>While set, every save fails as a disk would with this problem (the value is still kept).</summary>
+    public SaveProblem? FailWith { get; set; }
+
+    /// <summary>Tests set it to stand for a store that could not be opened.</summary>
+    public SaveProblem? OpenProblem { get; set; }
+
+    public int FailureCount { get; private set; }
+
+    public SaveProblem? LastFailure { get; private set; }
+
+    public bool HasUnsavedChanges { get; private set; }
 
     /// <summary>The stored JSON text of a key (for tests).</summary>
     public string? RawJson(string key) => values.TryGetValue(key, out var v) ? v : null;

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Buffers.Binary;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
@@ -41,44 +43,38 @@ internal static class SaveFileFormat
 
     private static readonly byte[] Magic = "BWSV"u8.ToArray();
 
-    public static byte[] Encode(IReadOnlyList<KeyValuePair<string, string>> values, byte[] key, byte[] salt, int iterations)
-        => EncodePlaintext(EncodeValues(values), key, salt, iterations);
-
-    /// <summary>The JSON object of all values, written member by member in the given order.</summary>
-    public static byte[] EncodeValues(IReadOnlyList<KeyValuePair<string, string>> values)
+    /// <summary>A whole file at once (tests and tools); the store itself encodes through a <see cref="SaveFileEncoder"/>.</summary>
+    public static byte[] Encode(IReadOnlyList<KeyValuePair<string, byte[]>> values, byte[] key, byte[] salt, int iterations)
     {
-        using var buffer = new MemoryStream();
-        using (var w = new Utf8JsonWriter(buffer))
-        {
-            w.WriteStartObject();
-            foreach (var (k, json) in values)
-            {
-                w.WritePropertyName(k);
-                w.WriteRawValue(json, skipInputValidation: false);
-            }
-            w.WriteEndObject();
-        }
-        return buffer.ToArray();
+        using var encoder = new SaveFileEncoder();
+        return encoder.Encode(values, key, salt, iterations).ToArray();
     }
 
     public static byte[] EncodePlaintext(byte[] plaintext, byte[] key, byte[] salt, int iterations)
     {
-        int headerLength = 4 + 2 + 4 + 1 + salt.Length + NonceLength;
-        var file = new byte[headerLength + TagLength + 4 + plaintext.Length];
-        var span = file.AsSpan();
-        Magic.CopyTo(span);
-        BinaryPrimitives.WriteUInt16LittleEndian(span[4..], CurrentVersion);
-        BinaryPrimitives.WriteInt32LittleEndian(span[6..], iterations);
-        span[10] = (byte)salt.Length;
-        salt.CopyTo(span[11..]);
-        var nonce = span.Slice(11 + salt.Length, NonceLength);
-        RandomNumberGenerator.Fill(nonce);
-        var tag = span.Slice(headerLength, TagLength);
-        BinaryPrimitives.WriteInt32LittleEndian(span[(headerLength + TagLength)..], plaintext.Length);
-        var cipher = span[(headerLength + TagLength + 4)..];
+        var file = new byte[FileLength(plaintext.Length, salt.Length)];
         using var aes = new AesGcm(key, TagLength);
-        aes.Encrypt(nonce, plaintext, cipher, tag, span[..headerLength]);
+        Seal(aes, plaintext, file, salt, iterations);
         return file;
+    }
+
+    public static int FileLength(int plaintextLength, int saltLength) => 11 + saltLength + NonceLength + TagLength + 4 + plaintextLength;
+
+    /// <summary>Writes the header, a fresh nonce and the encrypted <paramref name="plaintext"/> into <paramref name="file"/>, which is exactly <see cref="FileLength"/> long.</summary>
+    public static void Seal(AesGcm aes, ReadOnlySpan<byte> plaintext, Span<byte> file, byte[] salt, int iterations)
+    {
+        int headerLength = 4 + 2 + 4 + 1 + salt.Length + NonceLength;
+        Magic.CopyTo(file);
+        BinaryPrimitives.WriteUInt16LittleEndian(file[4..], CurrentVersion);
+        BinaryPrimitives.WriteInt32LittleEndian(file[6..], iterations);
+        file[10] = (byte)salt.Length;
+        salt.CopyTo(file[11..]);
+        var nonce = file.Slice(11 + salt.Length, NonceLength);
+        RandomNumberGenerator.Fill(nonce);
+        var tag = file.Slice(headerLength, TagLength);
+        BinaryPrimitives.WriteInt32LittleEndian(file[(headerLength + TagLength)..], plaintext.Length);
+        var cipher = file.Slice(headerLength + TagLength + 4, plaintext.Length);
+        aes.Encrypt(nonce, plaintext, cipher, tag, file[..headerLength]);
     }
 
     /// <summary>Reads the header; throws <see cref="SaveFileDamagedException"/> or <see cref="SaveFileVersionException"/>.</summary>
@@ -126,7 +122,7 @@ internal static class SaveFileFormat
     }
 
     /// <summary>Decrypts and parses the values of a file whose header has been read.</summary>
-    public static List<KeyValuePair<string, string>> Decode(ReadOnlySpan<byte> file, Header header, byte[] key, string path)
+    public static List<KeyValuePair<string, byte[]>> Decode(ReadOnlySpan<byte> file, Header header, byte[] key, string path)
     {
         var plaintext = new byte[header.CipherLength];
         try
@@ -146,7 +142,7 @@ internal static class SaveFileFormat
         return DecodeValues(plaintext, path);
     }
 
-    public static List<KeyValuePair<string, string>> DecodeValues(byte[] plaintext, string path)
+    public static List<KeyValuePair<string, byte[]>> DecodeValues(byte[] plaintext, string path)
     {
         try
         {
@@ -155,7 +151,7 @@ internal static class SaveFileFormat
             {
                 throw new SaveFileDamagedException(path, "its contents are not a JSON object");
             }
-            var values = new List<KeyValuePair<string, string>>();
+            var values = new List<KeyValuePair<string, byte[]>>();
             var seen = new HashSet<string>(StringComparer.Ordinal);
             foreach (var member in doc.RootElement.EnumerateObject())
             {
@@ -163,7 +159,7 @@ internal static class SaveFileFormat
                 {
                     throw new SaveFileDamagedException(path, $"its contents hold the key '{member.Name}' twice");
                 }
-                values.Add(new(member.Name, member.Value.GetRawText()));
+                values.Add(new(member.Name, JsonMarshal.GetRawUtf8Value(member.Value).ToArray()));
             }
             return values;
         }
@@ -178,6 +174,62 @@ internal static class SaveFileFormat
     }
 
     public readonly record struct Header(ushort Version, int Iterations, byte[] Salt, int HeaderLength, int CipherLength);
+}
+
+/// <summary>
+/// Encodes whole save files into buffers that it keeps from one save to the next, so that a save
+/// allocates nothing in proportion to the file: the plaintext JSON and the file grow once to the
+/// largest size seen, and the cipher is set up once per key. Not thread-safe; the store holds a lock.
+/// </summary>
+internal sealed class SaveFileEncoder : IDisposable
+{
+    private readonly ArrayBufferWriter<byte> plaintext = new(16 * 1024);
+    private readonly Utf8JsonWriter json;
+    private byte[] file = Array.Empty<byte>();
+    private AesGcm? aes;
+    private byte[]? aesKey;
+
+    public SaveFileEncoder()
+    {
+        json = new Utf8JsonWriter(plaintext, new JsonWriterOptions { SkipValidation = true });
+    }
+
+    /// <summary>The file's bytes, valid until the next call.</summary>
+    public ReadOnlyMemory<byte> Encode(IEnumerable<KeyValuePair<string, byte[]>> values, byte[] key, byte[] salt, int iterations)
+    {
+        plaintext.ResetWrittenCount();
+        json.Reset(plaintext);
+        json.WriteStartObject();
+        foreach (var (k, value) in values)
+        {
+            json.WritePropertyName(k);
+            // Each value is JSON that the store wrote or read and checked itself.
+            json.WriteRawValue(value, skipInputValidation: true);
+        }
+        json.WriteEndObject();
+        json.Flush();
+
+        int length = SaveFileFormat.FileLength(plaintext.WrittenCount, salt.Length);
+        if (file.Length < length)
+        {
+            // Room to grow, so that a save a little larger than the last does not allocate again.
+            file = new byte[length + length / 4];
+        }
+        if (!ReferenceEquals(aesKey, key))
+        {
+            aes?.Dispose();
+            aes = new AesGcm(key, SaveFileFormat.TagLength);
+            aesKey = key;
+        }
+        SaveFileFormat.Seal(aes!, plaintext.WrittenSpan, file.AsSpan(0, length), salt, iterations);
+        return file.AsMemory(0, length);
+    }
+
+    public void Dispose()
+    {
+        aes?.Dispose();
+        json.Dispose();
+    }
 }
 
 /// <summary>A save file that cannot be read: damaged, truncated, or encrypted with another password.</summary>

@@ -11,7 +11,7 @@ public enum ButtonTransition
 /// once; a press that turns into a drag (of a scroll view) does not. It needs a raycast-target graphic on
 /// itself or below it to be hit. Its look tints the target graphic (by default the graphic on its own
 /// object): darker while held, grey and half transparent while it is not interactable, when the text
-/// labels below it are dimmed too. A button that is not interactable still takes the press, so that
+/// labels below it are dimmed too (or while it only <see cref="looksDisabled"/>). A button that is not interactable still takes the press, so that
 /// nothing below it gets it.
 /// </summary>
 public class Button : Behaviour, IPointerClickHandler
@@ -20,6 +20,12 @@ public class Button : Behaviour, IPointerClickHandler
 
     /// <summary>Takes clicks; a button that is not interactable looks disabled.</summary>
     public bool interactable { get; set; } = true;
+
+    /// <summary>
+    /// Shows the disabled look while the button still takes clicks: for a button whose own handler
+    /// decides what a press does, so that a press that would change nothing shows before it is made.
+    /// </summary>
+    public bool looksDisabled { get; set; }
 
     /// <summary>The graphic that shows the pressed and disabled looks (by default the one on the same object).</summary>
     public Graphic? targetGraphic { get; set; }

@@ -58,6 +58,8 @@ public class CardDetailPopup : Behaviour
         int needed = cardData.CardNeededByLevel(card.level);
         num.text = CardPanel.Progress(card.nums, needed);
         bar.fillAmount = CardPanel.Fill(card.nums, needed);
+        // The button stays pressable (its handler decides); it only looks disabled while a press would do nothing.
+        upgradeBtn.looksDisabled = needed <= 0 || card.nums < needed;
     }
 
     public void UpgradeCard()

@@ -50,6 +50,19 @@ public class CardPanel : Behaviour
         cardBuyBtn.onClick.AddListener(BuyCard);
 
         SetCardList();
+        ShowDrawable();
+    }
+
+    // Diamonds also arrive from the shop tab and the card tutorial, so the draw button follows them.
+    protected override void Update() => ShowDrawable();
+
+    /// <summary>The draw button looks disabled while the diamonds do not cover a draw (a press still does nothing by itself).</summary>
+    private void ShowDrawable()
+    {
+        if (cardBuyBtn is not null)
+        {
+            cardBuyBtn.looksDisabled = gm.user.diamond < cardPrice;
+        }
     }
 
     /// <summary>One tile per owned card, in the order of first draw.</summary>

@@ -3,7 +3,7 @@ using Bulwark.Engine;
 namespace Bulwark.Scripts;
 
 /// <summary>The state of an adventure run: one wave with one block type, card bonuses but no permanent upgrades.</summary>
-public class AdventureManager : Behaviour
+public class AdventureManager : Behaviour, IRunState
 {
     public int adventureNum;
     public int level;
@@ -20,6 +20,12 @@ public class AdventureManager : Behaviour
 
     /// <summary>Revive chance in percent.</summary>
     public int revive;
+
+    ref int IRunState.Gold => ref gold;
+    int IRunState.Level => level;
+    Dictionary<int, BlockLV> IRunState.BlockLevels => inGameBlockLV;
+    int IRunState.HpCard => hpCard;
+    int IRunState.JackpotCard => jackpotCard;
 
     protected override void Start()
     {

@@ -7,7 +7,7 @@ namespace Bulwark.Scripts;
 /// reloads of the run's waves, and the ability table: the summed bonus of the player's cards by
 /// ability kind.
 /// </summary>
-public class InGameManager : Behaviour
+public class InGameManager : Behaviour, IRunState
 {
     /// <summary>The current wave, from 1.</summary>
     public int level;
@@ -47,6 +47,12 @@ public class InGameManager : Behaviour
 
     /// <summary>This run's bonus gold has been taken.</summary>
     public bool doesBonusGet;
+
+    ref int IRunState.Gold => ref gold;
+    int IRunState.Level => level;
+    Dictionary<int, BlockLV> IRunState.BlockLevels => inGameBlockLV;
+    int IRunState.HpCard => hpCard;
+    int IRunState.JackpotCard => jackpotCard;
 
     protected override void Start()
     {

@@ -20,6 +20,9 @@ public class DailyRewardController : Behaviour
 
     private static ISaveStore Store => Bulwark.Engine.Game.Current.Store;
 
+    /// <summary>The zone whose calendar days count: the device's own.</summary>
+    private static TimeZoneInfo Zone => Bulwark.Engine.Game.Current.Services.LocalTimeZone;
+
     protected override void Start()
     {
         gm = GameObject.FindGameObjectWithTag("GameManager")!.GetComponent<GameManager>()!;
@@ -73,7 +76,7 @@ public class DailyRewardController : Behaviour
     }
 
     public DateTime ConvertUtcToLocalTime(DateTime utcTime) =>
-        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utcTime, DateTimeKind.Utc), TimeZoneInfo.Local);
+        TimeZoneInfo.ConvertTimeFromUtc(DateTime.SpecifyKind(utcTime, DateTimeKind.Utc), Zone);
 
     /// <summary>Only the days count: a later local date than the last refill's.</summary>
     public bool IsRewardAvailable(DateTime currentTime) => currentTime.Date > lastRewardTime.Date;
@@ -95,8 +98,13 @@ public class DailyRewardController : Behaviour
     public void SaveLastRewardTime(DateTime currentTime)
     {
         lastRewardTime = currentTime;
-        Store.Save(lastRewardTimeKey, Format(lastRewardTime));
+        Store.Save(lastRewardTimeKey, Stamp(lastRewardTime));
     }
+
+    /// <summary>The stored form of a local time, with the offset of the day's zone at that time.</summary>
+    private static string Stamp(DateTime local) => local.Kind != DateTimeKind.Unspecified
+        ? Format(local)
+        : new DateTimeOffset(local, Zone.GetUtcOffset(local)).ToString("O", CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The stored form: the round-trip form, the same in every language and region, so that a change of
@@ -114,7 +122,13 @@ public class DailyRewardController : Behaviour
     {
         if (DateTime.TryParseExact(text, "O", CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out var time))
         {
-            return time.Kind == DateTimeKind.Utc ? time.ToLocalTime() : time;
+            // A stamped time is read as the same moment on the day's zone's clock.
+            return time.Kind switch
+            {
+                DateTimeKind.Utc => TimeZoneInfo.ConvertTimeFromUtc(time, Zone),
+                DateTimeKind.Local => TimeZoneInfo.ConvertTime(time, TimeZoneInfo.Local, Zone),
+                _ => time,
+            };
         }
         if (DateTime.TryParse(text, CultureInfo.CurrentCulture, DateTimeStyles.None, out time)
             || DateTime.TryParse(text, CultureInfo.InvariantCulture, DateTimeStyles.None, out time))

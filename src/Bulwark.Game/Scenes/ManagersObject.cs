@@ -57,6 +57,7 @@ public static class ManagersObject
         go.AddComponent<AnalyticsManager>();
         go.AddComponent<RateManager>();
         go.AddComponent<CardData>();
+        go.AddComponent<SaveFailureNotice>();
 
         tune?.Invoke(jm);
     }

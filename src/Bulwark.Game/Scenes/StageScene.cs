@@ -21,6 +21,12 @@ public static class StageScene
     private const float WallLength = 4000f;
     private const float LineWidth = 3f;
 
+    /// <summary>Width of the bar drawn along a wall's inner face, outside the field.</summary>
+    private const float WallBarWidth = 10f;
+
+    /// <summary>Width of the side edges that a screen-wide field draws inside the screen.</summary>
+    private const float ScreenEdgeWidth = 8f;
+
     /// <summary>Registers every stage scene with the game.</summary>
     public static void Register(Bulwark.Engine.Game game)
     {
@@ -161,7 +167,11 @@ public static class StageScene
         return (headerRect, footerRect);
     }
 
-    /// <summary>The field's backdrop: one rounded panel under the grid lines.</summary>
+    /// <summary>
+    /// The field's backdrop: one rounded panel under the grid lines. A field as wide as the screen (or so
+    /// nearly that its side walls' bars would leave the screen) draws its side edges as bars just inside
+    /// its own edges, so that the player sees where the balls turn.
+    /// </summary>
     internal static void BuildFieldBack(StageLayout layout)
     {
         var fieldBack = new GameObject("Field");
@@ -169,6 +179,13 @@ public static class StageScene
         var fieldSprite = fieldBack.AddComponent<SpriteRenderer>();
         fieldSprite.sprite = StageArt.Square("Field", new Vector2(layout.Width, layout.Height), StageArt.Field, 12f);
         fieldSprite.sortingOrder = StageTemplates.FieldOrder;
+        if (layout.Left - WallBarWidth < -Screen.LogicalWidth / 2f)
+        {
+            var edge = StageArt.Square("Field Edge", new Vector2(ScreenEdgeWidth, layout.Height + 10f), StageArt.Wall, ScreenEdgeWidth / 2f);
+            float x = layout.Width / 2f - ScreenEdgeWidth / 2f;
+            StageArt.Piece("Left Edge", fieldBack.transform, edge, new Vector3(-x, -5f, 0f), StageTemplates.WallOrder);
+            StageArt.Piece("Right Edge", fieldBack.transform, edge, new Vector3(x, -5f, 0f), StageTemplates.WallOrder);
+        }
     }
 
     /// <summary>A root canvas drawn in the camera's space, scaled from the 1080 x 1920 reference screen.</summary>
@@ -185,10 +202,10 @@ public static class StageScene
     {
         var walls = new GameObject("Walls") { tag = "Wall" };
         float inward = WallThickness / 2f - 5f;
-        Wall(walls.transform, "Top", new Vector3(0f, layout.Top + 5f, 150f), new Vector2(WallLength, WallThickness), new Vector2(0f, inward), new Vector2(layout.Width + 20f, 10f));
-        Wall(walls.transform, "Bottom", new Vector3(0f, layout.Bottom - 5f, 150f), new Vector2(WallLength, WallThickness), new Vector2(0f, -inward), new Vector2(layout.Width + 20f, 10f));
-        Wall(walls.transform, "Left", new Vector3(layout.Left - 5f, layout.CentreY, 150f), new Vector2(WallThickness, WallLength), new Vector2(-inward, 0f), new Vector2(10f, Screen.LogicalHeight));
-        Wall(walls.transform, "Right", new Vector3(layout.Right + 5f, layout.CentreY, 150f), new Vector2(WallThickness, WallLength), new Vector2(inward, 0f), new Vector2(10f, Screen.LogicalHeight));
+        Wall(walls.transform, "Top", new Vector3(0f, layout.Top + 5f, 150f), new Vector2(WallLength, WallThickness), new Vector2(0f, inward), new Vector2(layout.Width + 20f, WallBarWidth));
+        Wall(walls.transform, "Bottom", new Vector3(0f, layout.Bottom - 5f, 150f), new Vector2(WallLength, WallThickness), new Vector2(0f, -inward), new Vector2(layout.Width + 20f, WallBarWidth));
+        Wall(walls.transform, "Left", new Vector3(layout.Left - 5f, layout.CentreY, 150f), new Vector2(WallThickness, WallLength), new Vector2(-inward, 0f), new Vector2(WallBarWidth, Screen.LogicalHeight));
+        Wall(walls.transform, "Right", new Vector3(layout.Right + 5f, layout.CentreY, 150f), new Vector2(WallThickness, WallLength), new Vector2(inward, 0f), new Vector2(WallBarWidth, Screen.LogicalHeight));
         return walls;
     }
 

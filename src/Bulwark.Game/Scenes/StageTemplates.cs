@@ -211,9 +211,10 @@ public static class StageTemplates
     }
 
     /// <summary>
-    /// The bonus-gold button placed in the footer on a run's first wave: a gold pill with the amount in
-    /// its child "BonusGoldNum" and a play mark for the video it asks for. It sits in the footer's bottom
-    /// bar, left of the Start button (the speed-up offer takes the right).
+    /// The bonus-gold button placed in the footer on a run's first wave: a pill in the video colour that
+    /// says what it gives, a play badge for the video it asks for, a coin and the amount in its child
+    /// "BonusGoldNum". It sits in the footer's bottom bar, left of the Start button (the speed-up offer
+    /// takes the right).
     /// </summary>
     public static readonly Template BonusGoldBtn = new("BonusGold Btn", root =>
     {
@@ -226,15 +227,16 @@ public static class StageTemplates
 
         var image = root.AddComponent<Image>();
         image.sprite = StageArt.Square("Bonus Pill", rect.sizeDelta, Color.white, 52f);
-        image.color = StageArt.Gold;
-        root.AddComponent<Button>();
+        image.color = Palette.Video;
+        root.AddComponent<Button>().targetGraphic = image;
         root.AddComponent<BonusGold>();
 
-        var play = StageArt.Disc("Play", 60f, StageArt.GoldText);
-        UiImage("Play", root.transform, new Vector2(-80f, 0f), new Vector2(60f, 60f), play, Color.white);
-        UiText("Play Mark", root.transform, new Vector2(-77f, 0f), new Vector2(60f, 60f), ">", 40f, StageArt.Gold);
-        UiText("Plus", root.transform, new Vector2(-20f, 0f), new Vector2(40f, 80f), "+", 48f, StageArt.GoldText);
-        UiText("BonusGoldNum", root.transform, new Vector2(50f, 0f), new Vector2(110f, 80f), "0", 50f, StageArt.GoldText);
+        var badge = UiImage("Video", root.transform, new Vector2(-75f, 0f), new Vector2(76f, 76f), Widgets.Disc, Palette.Text);
+        UiImage("Play", badge.transform, new Vector2(3f, 0f), new Vector2(40f, 40f), MenuArt.Play, Palette.Video);
+        UiText("Plus", root.transform, new Vector2(-16f, 2f), new Vector2(30f, 70f), "+", 46f, Palette.Text);
+        UiImage("Coin", root.transform, new Vector2(20f, 0f), new Vector2(48f, 48f), MenuArt.Coin, Palette.Gold);
+        var amount = UiText("BonusGoldNum", root.transform, new Vector2(90f, 0f), new Vector2(80f, 80f), "0", 50f, Palette.Text);
+        amount.alignment = TextAnchor.MiddleLeft;
     }, ui: true);
 
     /// <summary>The new-block offer: a backdrop, and on it the panel with the script, its title and the list of offer items ("Vertical Layout").</summary>

@@ -9,31 +9,8 @@ namespace Bulwark.Scripts;
 /// stage table and enters the block phase; during the ball phase it watches the block container and
 /// the balls and ends the wave as a lost run, a cleared stage or a survived wave that reloads the scene.
 /// </summary>
-public class GameController : Behaviour
+public class GameController : FieldHub
 {
-    /// <summary>Set on the scene; never read.</summary>
-    public string stage = string.Empty;
-
-    /// <summary>The stage's number of waves: the stage is cleared when the balls of this wave are gone.</summary>
-    public int maxWaves = 1;
-
-    public InGameState igs;
-
-    /// <summary>Parent of every ball: child 0 the bottom ball, child 1 the top ball on two-way stages.</summary>
-    public GameObject balls = null!;
-
-    /// <summary>The block container (tagged "Blocks") that survives the wave reloads of a run.</summary>
-    public GameObject blocks = null!;
-
-    /// <summary>The stage's canvas; its child "Footer" is the footer panel.</summary>
-    public GameObject canvas = null!;
-
-    /// <summary>Parent of the walls "Top", "Bottom", "Left" and "Right".</summary>
-    public GameObject walls = null!;
-
-    /// <summary>Parent of the two groups of grid lines, "horizontal" and "vertical".</summary>
-    public GameObject grids = null!;
-
     public SpawnController sc = null!;
     public TextController tc = null!;
     public InGameManager igm = null!;
@@ -77,13 +54,29 @@ public class GameController : Behaviour
     /// <summary>The block counter, refreshed when a block is destroyed.</summary>
     public BlockNumText blockNumText = null!;
 
+    internal override IRunState Run => igm;
+    internal override IBlockSpawner Spawner => sc;
+    internal override IGoldText GoldText => tc;
+    internal override IBlockCounter Counter => blockNumText;
+    internal override GameManager Gm => gm;
+    internal override JSONManager Jm => jm;
+    internal override CameraShake Shake => cameraShake;
+    internal override List<Template> BlockTemplates => block;
+    internal override BallData? Wave => ballData;
+    internal override bool SideLimit => sideLimit;
+    internal override bool TwoWayBall => twoWayBall;
+    internal override LayerMask Mask => layerMask;
+    internal override ref float UnitScale => ref unitScale;
+    internal override Grid Grid => grid;
+    internal override ref Vector3 SpawnPosition => ref spawnPosition;
+
     protected override void Awake()
     {
         header = GameObject.FindGameObjectWithTag("Header")?.GetComponent<Header>();
         blocks = GameObject.FindGameObjectWithTag("Blocks")!;
 
         // Blocks carried over were solid during the last ball phase.
-        WaveRules.ReadyForArranging(blocks.transform, child => child.GetComponent<Block>()?.FindGameCotnroller());
+        ReadyForArranging(child => child.GetComponent<Block>()?.FindGameCotnroller());
 
         var managers = GameObject.FindGameObjectWithTag("GameManager")!;
         igm = managers.GetComponent<InGameManager>()!;
@@ -105,12 +98,12 @@ public class GameController : Behaviour
 
     protected override void Update()
     {
-        var phase = WaveRules.Watch(igs, blocks, balls);
+        var phase = Watch();
         if (phase == BallPhase.Lost)
         {
             igm.SpeedUp = false;
             Time.timeScale = 1f;
-            WaveRules.Lose(ref igs, gameOverUI, canvas, balls);
+            Lose(gameOverUI);
             return;
         }
         if (phase != BallPhase.BallsGone)
@@ -121,7 +114,7 @@ public class GameController : Behaviour
         {
             igm.SpeedUp = false;
             Time.timeScale = 1f;
-            WaveRules.Clear(ref igs, stageClearUI, canvas, blocks);
+            Clear(stageClearUI);
             return;
         }
         Purse.Add(ref igm.gold, jm.GetGoldFromLevel(igm.level));

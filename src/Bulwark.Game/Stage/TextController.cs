@@ -3,7 +3,7 @@ using Bulwark.Engine;
 namespace Bulwark.Scripts;
 
 /// <summary>The stage's gold and wave texts.</summary>
-public class TextController : Behaviour
+public class TextController : Behaviour, IGoldText
 {
     private GameController gc = null!;
 

@@ -5,7 +5,8 @@ namespace Bulwark.Scripts;
 /// <summary>
 /// The title: counts nine loading steps on its bar (the eight balance tables and the analytics
 /// start) and, once all are counted, hands over to the first-run tutorial or to the menu. When a
-/// balance table cannot be read, it says which one on its message line instead of waiting.
+/// balance table cannot be read, or the save store cannot keep the player's progress, it says so on
+/// its message line instead of waiting or handing over.
 /// </summary>
 public class TitleController : Behaviour
 {
@@ -65,7 +66,13 @@ public class TitleController : Behaviour
         Count(ref flag9, jm.isJsonReady8);
         Count(ref flag10, am.doesSetting);
 
-        if (flag2 && flag3 && flag4 && flag5 && flag6 && flag7 && flag8 && flag9 && flag10 && !doesGameStart && !HoldsForNotice())
+        if (!failureShown && StoreFailure() is { } storeFailure)
+        {
+            failureShown = true;
+            message.text = storeFailure;
+        }
+
+        if (flag2 && flag3 && flag4 && flag5 && flag6 && flag7 && flag8 && flag9 && flag10 && !doesGameStart && !failureShown && !HoldsForNotice())
         {
             doesGameStart = true;
             GameStart();
@@ -101,6 +108,19 @@ public class TitleController : Behaviour
             return false;
         }
         return true;
+    }
+
+    /// <summary>
+    /// What stops the start when the save store could not be opened or a save during start-up did
+    /// not reach the disk: the game would go on without keeping the player's progress.
+    /// </summary>
+    private static string? StoreFailure()
+    {
+        var store = Bulwark.Engine.Game.Current.Store;
+        var problem = store.OpenProblem ?? (store.HasUnsavedChanges ? store.LastFailure : null);
+        return problem is null
+            ? null
+            : $"The game cannot start: progress cannot be saved.\nThe cause: {problem.Reason}.\nData folder: {problem.Folder}\nPress Escape to quit.";
     }
 
     private void Count(ref bool flag, bool ready)

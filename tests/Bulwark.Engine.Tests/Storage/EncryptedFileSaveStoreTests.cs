@@ -241,19 +241,12 @@ public class EncryptedFileSaveStoreTests
         var store = folder.Open();
         store.Save("A", 1);
         store.Save("B", "kept");
-        store.FaultInjection = step =>
-        {
-            if (step == SaveWriteStep.TempFileWritten)
-            {
-                throw new IOException("power cut");
-            }
-        };
+        store.FaultInjection = SimulatedCrash.At(SaveWriteStep.TempFileWritten);
 
-        Assert.Throws<IOException>(() => store.Save("A", 2));
-        Assert.Throws<IOException>(() => store.Save("C", true));
+        Assert.Throws<SimulatedCrash>(() => store.Save("A", 2));
+        Assert.Throws<SimulatedCrash>(() => store.Save("C", true));
         Assert.True(File.Exists(folder.TempPath));
-        Assert.Equal(1, store.Load<int>("A"));
-        Assert.False(store.KeyExists("C"));
+        Assert.True(store.HasUnsavedChanges);
 
         var reopened = folder.Open();
         Assert.Equal(SaveStoreOpening.Loaded, reopened.Opening);
@@ -281,8 +274,8 @@ public class EncryptedFileSaveStoreTests
         var store = folder.Open();
         store.Save("A", 1);
         store.Save("A", 2);
-        store.FaultInjection = _ => throw new IOException("crash");
-        Assert.Throws<IOException>(() => store.Save("A", 3));
+        store.FaultInjection = SimulatedCrash.At(SaveWriteStep.TempFileWritten);
+        Assert.Throws<SimulatedCrash>(() => store.Save("A", 3));
         var completeTemp = File.ReadAllBytes(folder.TempPath);
 
         switch (leftovers)
@@ -302,27 +295,6 @@ public class EncryptedFileSaveStoreTests
         Assert.False(File.Exists(folder.TempPath));
         Assert.Empty(reopened.DamagedFiles);
         Assert.Empty(folder.Errors);
-    }
-
-    [Fact]
-    public void AFileOfANewerFormatIsRefusedAndLeftUntouched()
-    {
-        using var folder = new SaveFolder();
-        var writer = folder.Open();
-        writer.Save("A", 1);
-        writer.Save("A", 2);
-        var newer = File.ReadAllBytes(folder.SavePath);
-        Assert.Equal(SaveFileFormat.CurrentVersion, BinaryPrimitives.ReadUInt16LittleEndian(newer.AsSpan(4)));
-        BinaryPrimitives.WriteUInt16LittleEndian(newer.AsSpan(4), SaveFileFormat.CurrentVersion + 1);
-        File.WriteAllBytes(folder.SavePath, newer);
-        var before = folder.FileNames();
-
-        var ex = Assert.Throws<SaveFileVersionException>(() => folder.Open());
-
-        Assert.Equal(SaveFileFormat.CurrentVersion + 1, ex.FileVersion);
-        Assert.Equal(newer, File.ReadAllBytes(folder.SavePath));
-        Assert.Equal(before, folder.FileNames());
-        Assert.Contains(folder.Errors, e => e.Message.Contains(folder.SavePath) && e.Message.Contains("newer"));
     }
 
     // A format-1 file written by an earlier build (password "format-one-fixture", 1000 iterations),
@@ -410,4 +382,17 @@ public class SaveKeyDerivationTests
         _ = folder.Open("another-password");
         Assert.Equal(before + 2, SaveKeyCache.Derivations);
     }
+}
+
+/// <summary>Stands for the process dying in the middle of a save: not an input/output failure, so it passes through the store.</summary>
+internal sealed class SimulatedCrash : Exception
+{
+    /// <summary>A fault hook that crashes the save at <paramref name="step"/>.</summary>
+    public static Action<SaveWriteStep> At(SaveWriteStep step) => at =>
+    {
+        if (at == step)
+        {
+            throw new SimulatedCrash();
+        }
+    };
 }

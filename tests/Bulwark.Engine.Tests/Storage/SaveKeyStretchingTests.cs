@@ -27,6 +27,6 @@ public class SaveKeyStretchingTests
         var key = Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(SaveFolder.Password), salt, 600_000, HashAlgorithmName.SHA256, 32);
         var header = SaveFileFormat.ReadHeader(file, folder.SavePath);
         var values = SaveFileFormat.Decode(file, header, key, folder.SavePath);
-        Assert.Equal("42", Assert.Single(values, v => v.Key == "CardNum").Value);
+        Assert.Equal("42", Encoding.UTF8.GetString(Assert.Single(values, v => v.Key == "CardNum").Value));
     }
 }

@@ -222,6 +222,35 @@ public class WidgetDrawingTests
         Assert.Equal(icon.color, Color.blue);
         Assert.Empty(clicks);
     }
+
+    [Fact]
+    public void AButtonThatOnlyLooksDisabledIsDrawnGreyYetStillTakesClicks()
+    {
+        using var host = UiScene.NewHost();
+        UiScene.MainCamera();
+        var clicks = new List<string>();
+        var canvas = UiScene.Canvas();
+        var button = UiScene.Button("Draw", canvas.transform, Vector2.Zero, new Vector2(300f, 100f), clicks);
+        var label = UiScene.Rect("Price", button.transform, Vector2.Zero, new Vector2(300f, 100f)).gameObject.AddComponent<Text>();
+        label.text = "20";
+        label.color = Color.yellow;
+        var disabled = ColorBlock.defaultColorBlock.disabledColor;
+
+        button.looksDisabled = true;
+        var calls = Draw(host);
+        Assert.Equal(disabled, calls[0].Color);
+        Assert.Equal(Color.yellow * disabled, calls.Single(c => c.Kind == DrawKind.Text).Color);
+
+        host.Game.Input.SetPointer(UiScene.FromCenter(0f, 0f), true);
+        host.RunFrames(1);
+        Assert.Equal(disabled, Draw(host)[0].Color);
+        host.Game.Input.SetPointer(UiScene.FromCenter(0f, 0f), false);
+        host.RunFrames(1);
+        Assert.Single(clicks);
+
+        button.looksDisabled = false;
+        Assert.Equal(Color.white, Draw(host)[0].Color);
+    }
 }
 
 internal static class RectExtensions

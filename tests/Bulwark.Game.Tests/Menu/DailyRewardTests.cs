@@ -22,16 +22,89 @@ public class DailyRewardTests
     }
 
     /// <summary>A player with spent claims and attempts, last refilled at <paramref name="last"/> (local time).</summary>
-    private static MenuRun Visit(DateTime? last, FakeTimeServer time, bool network = true) => new(s =>
+    private static MenuRun Visit(DateTime? last, FakeTimeServer time, bool network = true, TimeZoneInfo? zone = null) => new(s =>
     {
         s.User.freeDia = 0;
         s.User.adventureList[1] = new Adventure(0, 1, 4);
         s.User.adventureList[2] = new Adventure(2, 0, 1);
         if (last is { } l)
         {
-            s.LastRewardTime = Text(l);
+            s.LastRewardTime = zone is null ? Text(l) : Text(l, zone);
         }
-    }, time, network);
+    }, time, network, zone: zone);
+
+    // ---- pinned zones: the day is the player's local day whatever zone the machine runs in ----
+
+    /// <summary>
+    /// A zone ahead of UTC (Tokyo, +9) or behind it (Los Angeles, -7 in June), from the machine's zone
+    /// data, or built with the June offset where the machine has none.
+    /// </summary>
+    private static TimeZoneInfo Zone(string id)
+    {
+        try
+        {
+            return TimeZoneInfo.FindSystemTimeZoneById(id);
+        }
+        catch (TimeZoneNotFoundException)
+        {
+            var offset = id == "Asia/Tokyo" ? TimeSpan.FromHours(9) : TimeSpan.FromHours(-7);
+            return TimeZoneInfo.CreateCustomTimeZone(id, offset, id, id);
+        }
+    }
+
+    public static readonly string[] PinnedZones = { "Asia/Tokyo", "America/Los_Angeles" };
+
+    private static DateTime Utc(DateTime local, TimeZoneInfo zone) => TimeZoneInfo.ConvertTimeToUtc(local, zone);
+
+    /// <summary>The stored form of a time on the zone's clock: the round-trip form with the zone's offset.</summary>
+    private static string Text(DateTime local, TimeZoneInfo zone) =>
+        new DateTimeOffset(DateTime.SpecifyKind(local, DateTimeKind.Unspecified), zone.GetUtcOffset(local)).ToString("O", CultureInfo.InvariantCulture);
+
+    public static IEnumerable<object[]> ZonedDays()
+    {
+        foreach (string zone in PinnedZones)
+        {
+            foreach (var row in Days)
+            {
+                yield return new[] { zone, row[0], row[1], row[2] };
+            }
+        }
+        // In Tokyo 15:30 UTC is already the next morning, and 20:00 UTC on the 10th is the 11th.
+        yield return new object[] { "Asia/Tokyo", Local(6, 10, 23), Local(6, 11, 0, 30), true };
+        yield return new object[] { "Asia/Tokyo", Local(6, 11, 1), Local(6, 11, 5), false };
+        // In Los Angeles 04:00 UTC on the 11th is still the evening of the 10th.
+        yield return new object[] { "America/Los_Angeles", Local(6, 10, 8), Local(6, 10, 21), false };
+        yield return new object[] { "America/Los_Angeles", Local(6, 10, 20), Local(6, 11, 0, 30), true };
+    }
+
+    [Theory]
+    [MemberData(nameof(ZonedDays))]
+    public void In_a_pinned_zone_the_refill_comes_with_the_first_visit_on_a_later_day_of_that_zone(string id, DateTime last, DateTime now, bool refill)
+    {
+        var zone = Zone(id);
+        using var m = Visit(last, new FakeTimeServer(Utc(now, zone)), zone: zone);
+
+        Assert.Equal(refill, Refilled(m));
+        // The stored time is the zone's clock with the zone's offset.
+        Assert.Equal(Text(refill ? now : last, zone), m.Store.Load<string>("LastRewardTime"));
+    }
+
+    [Theory]
+    [MemberData(nameof(PinnedZoneIds))]
+    public void In_a_pinned_zone_the_refill_waits_for_that_zones_midnight_and_the_next_visit(string id)
+    {
+        var zone = Zone(id);
+        var time = new FakeTimeServer(Utc(Local(6, 10, 23, 50), zone));
+        using var m = Visit(Local(6, 10, 0, 10), time, zone: zone);
+        Assert.False(Refilled(m));
+
+        time.Now = Utc(Local(6, 11, 0, 10), zone);
+        m.Revisit();
+        Assert.True(Refilled(m));
+        Assert.Equal(Text(Local(6, 11, 0, 10), zone), m.Store.Load<string>("LastRewardTime"));
+    }
+
+    public static TheoryData<string> PinnedZoneIds => new(PinnedZones);
 
     private static bool Refilled(MenuRun m)
     {

@@ -26,7 +26,7 @@ internal sealed class MenuRun : IDisposable
 
     public static readonly string[] Panels = { Shop, AdventureTab, Home, Upgrade, Cards };
 
-    public MenuRun(Action<MenuSave>? save = null, FakeTimeServer? time = null, bool network = true, MemorySaveStore? store = null, int seed = 3)
+    public MenuRun(Action<MenuSave>? save = null, FakeTimeServer? time = null, bool network = true, MemorySaveStore? store = null, int seed = 3, TimeZoneInfo? zone = null)
     {
         Store = store ?? new MemorySaveStore();
         if (store is null)
@@ -39,6 +39,10 @@ internal sealed class MenuRun : IDisposable
         var log = new Logger { WriteToConsole = false };
         log.StartCapture();
         var services = new GameServices { Analytics = Analytics, RewardedVideo = Videos, RatePrompt = Rating, Network = network ? Time : null };
+        if (zone is not null)
+        {
+            services.LocalTimeZone = zone;
+        }
         var settings = new GameSettings { RandomSeed = seed, NetworkTimeHost = FakeTimeServer.Host, NetworkTimeTimeoutMs = 500 };
         Game = new Bulwark.Engine.Game(settings, services, Store, Audio, log);
         BulwarkGame.Register(Game);

@@ -197,4 +197,26 @@ public class FieldLayoutTests
         var expected = run.Camera.ScreenToWorldPoint(top);
         Near(new Vector3(expected.X, expected.Y, 7f), wall.transform.position, "wall");
     }
+
+    public static TheoryData<int> ShippedStages => new(StageCatalog.Stages.Select(s => s.Stage));
+
+    // Whichever layout a stage fits, the player sees both side edges of the field on the screen, as bars in
+    // the walls' colour along the lines where the balls turn.
+    [Theory]
+    [MemberData(nameof(ShippedStages))]
+    public void Both_side_edges_of_the_field_are_drawn_on_the_screen(int stage)
+    {
+        using var run = new StageRun(stage);
+        run.Frames(1);
+        float fieldLeft = Wall(run, "Left").position.X + 5f + Screen.LogicalWidth / 2f;
+        float fieldRight = Wall(run, "Right").position.X - 5f + Screen.LogicalWidth / 2f;
+        float fieldHeight = Wall(run, "Top").position.Y - Wall(run, "Bottom").position.Y - 10f;
+
+        var bars = run.Host.DrawFrame().OfKind(DrawKind.FillRect)
+            .Where(c => c.Color == StageArt.Wall && c.Rect.height >= fieldHeight && c.Rect.x >= 0f && c.Rect.x + c.Rect.width <= Screen.LogicalWidth)
+            .ToList();
+
+        Assert.Contains(bars, b => b.Rect.x >= fieldLeft - 12f && b.Rect.x + b.Rect.width <= fieldLeft + 12f);
+        Assert.Contains(bars, b => b.Rect.x >= fieldRight - 12f && b.Rect.x + b.Rect.width <= fieldRight + 12f);
+    }
 }

@@ -10,31 +10,8 @@ namespace Bulwark.Scripts;
 /// block left) or won (every ball gone while a block stands). It never touches the time scale, so an
 /// adventure plays at the normal speed the menu leaves, and it never reloads its scene.
 /// </summary>
-public class AdventureGameController : Behaviour
+public class AdventureGameController : FieldHub
 {
-    /// <summary>Set on the scene; never read.</summary>
-    public string stage = string.Empty;
-
-    /// <summary>Set on the scene; an adventure has one wave whatever it says.</summary>
-    public int maxWaves = 1;
-
-    public InGameState igs;
-
-    /// <summary>Parent of every ball: child 0 the bottom ball, child 1 the top ball on two-way adventures.</summary>
-    public GameObject balls = null!;
-
-    /// <summary>The block container (tagged "Blocks"), an ordinary object of this scene.</summary>
-    public GameObject blocks = null!;
-
-    /// <summary>The adventure's canvas: parent of the result popups; its child "Footer" is the footer panel.</summary>
-    public GameObject canvas = null!;
-
-    /// <summary>Parent of the walls "Top", "Bottom", "Left" and "Right".</summary>
-    public GameObject walls = null!;
-
-    /// <summary>Parent of the two groups of grid lines, "horizontal" and "vertical".</summary>
-    public GameObject grids = null!;
-
     public AdventureSpawnController sc = null!;
     public AdventureTextController tc = null!;
 
@@ -85,13 +62,29 @@ public class AdventureGameController : Behaviour
     /// <summary>The block counter, refreshed when a block is destroyed.</summary>
     public AdventureBlockNumText adventureBlockNumText = null!;
 
+    internal override IRunState Run => am;
+    internal override IBlockSpawner Spawner => sc;
+    internal override IGoldText GoldText => tc;
+    internal override IBlockCounter Counter => adventureBlockNumText;
+    internal override GameManager Gm => gm;
+    internal override JSONManager Jm => jm;
+    internal override CameraShake Shake => cameraShake;
+    internal override List<Template> BlockTemplates => block;
+    internal override BallData? Wave => ballData;
+    internal override bool SideLimit => sideLimit;
+    internal override bool TwoWayBall => twoWayBall;
+    internal override LayerMask Mask => layerMask;
+    internal override ref float UnitScale => ref unitScale;
+    internal override Grid Grid => grid;
+    internal override ref Vector3 SpawnPosition => ref spawnPosition;
+
     protected override void Awake()
     {
         header = GameObject.FindGameObjectWithTag("Header")?.GetComponent<Header>();
         blocks = GameObject.FindGameObjectWithTag("Blocks")!;
 
         // An adventure starts with an empty field; any block the scene brings is still being arranged.
-        WaveRules.ReadyForArranging(blocks.transform, child => child.GetComponent<AdventureBlock>()?.FindGameCotnroller());
+        ReadyForArranging(child => child.GetComponent<AdventureBlock>()?.FindGameCotnroller());
 
         var managers = GameObject.FindGameObjectWithTag("GameManager")!;
         igm = managers.GetComponent<InGameManager>()!;
@@ -110,13 +103,13 @@ public class AdventureGameController : Behaviour
 
     protected override void Update()
     {
-        switch (WaveRules.Watch(igs, blocks, balls))
+        switch (Watch())
         {
             case BallPhase.Lost:
-                WaveRules.Lose(ref igs, gameOverUI, canvas, balls);
+                Lose(gameOverUI);
                 break;
             case BallPhase.BallsGone:
-                WaveRules.Clear(ref igs, adventureClearUI, canvas, blocks);
+                Clear(adventureClearUI);
                 break;
         }
     }

@@ -4,7 +4,7 @@ using Bulwark.Engine;
 namespace Bulwark.Scripts;
 
 /// <summary>The adventure's gold and level texts.</summary>
-public class AdventureTextController : Behaviour
+public class AdventureTextController : Behaviour, IGoldText
 {
     private AdventureGameController gc = null!;
 

@@ -1,0 +1,72 @@
+using Bulwark.Engine;
+using Bulwark.Scripts.Tests.Menu;
+
+namespace Bulwark.Scripts.Tests;
+
+/// <summary>
+/// A button that would refuse a press (or do nothing with it) is drawn with the disabled look before
+/// the press, and one that would act is drawn live: on the real screens, the look is checked as drawn
+/// and then the press itself shows whether anything changed.
+/// </summary>
+public class RefusalLookTests
+{
+    private const string CardBuy = MenuRun.Cards + "/Card List/Card Buy";
+    private const string Detail = "Canvas/Card Detail Popup/Popup";
+    private const string Content = MenuRun.Cards + "/Card List/Scroll View/Viewport/Content";
+
+    /// <summary>A screen made ready for one press: the button, the press, and what the press may change.</summary>
+    private sealed record Setup(IDisposable Run, HeadlessHost Host, Func<Button> Button, Action Press, Func<string> State);
+
+    private static readonly Dictionary<string, Func<Setup>> Cases = new()
+    {
+        ["Draw a Card, 19 diamonds"] = () => CardTab(s => s.User.diamond = 19),
+        ["Draw a Card, 20 diamonds"] = () => CardTab(s => s.User.diamond = 20),
+        ["Level Up, level 1 with 1 of 2"] = () => CardDetail(level: 1, count: 1),
+        ["Level Up, level 1 with 2 of 2"] = () => CardDetail(level: 1, count: 2),
+        ["Level Up, level 7 with 5"] = () => CardDetail(level: 7, count: 5),
+    };
+
+    [Theory]
+    [InlineData("Draw a Card, 19 diamonds", true)]
+    [InlineData("Draw a Card, 20 diamonds", false)]
+    [InlineData("Level Up, level 1 with 1 of 2", true)]
+    [InlineData("Level Up, level 1 with 2 of 2", false)]
+    [InlineData("Level Up, level 7 with 5", true)]
+    public void A_button_looks_disabled_exactly_while_a_press_would_change_nothing(string name, bool refused)
+    {
+        var s = Cases[name]();
+        using var run = s.Run;
+        s.Host.RunFrames(1);
+        s.Host.DrawFrame();
+
+        var button = s.Button();
+        var face = button.targetGraphic ?? button.GetComponent<Graphic>()!;
+        var disabled = ColorBlock.defaultColorBlock.disabledColor;
+        Assert.Equal(refused, face.stateTint == disabled);
+
+        string before = s.State();
+        s.Press();
+        Assert.Equal(refused, s.State() == before);
+    }
+
+    private static Setup CardTab(Action<MenuSave> save)
+    {
+        var m = new MenuRun(save);
+        m.Press(MenuRun.Tabs[4]);
+        m.Frames(1);
+        return new Setup(m, m.Host, () => m.Get(CardBuy).GetComponent<Button>()!, () => m.Press(CardBuy),
+            () => $"{m.User.diamond} {m.Gm.cardNum} {m.User.cardList.Count}");
+    }
+
+    /// <summary>The detail popup of an owned HP card (id 0) at a level with a count.</summary>
+    private static Setup CardDetail(int level, int count)
+    {
+        var m = new MenuRun(s => s.User.cardList[0] = new CardAbility(0, count, level));
+        m.Press(MenuRun.Tabs[4]);
+        m.Frames(1);
+        m.Host.Press(m.Get(Content).transform.GetChild(0).gameObject);
+        m.Frames(1);
+        return new Setup(m, m.Host, () => m.Get(Detail + "/Upgrade Btn").GetComponent<Button>()!, () => m.Press(Detail + "/Upgrade Btn"),
+            () => $"{m.User.cardList[0].level} {m.User.cardList[0].count} {m.TextAt(Detail + "/Card Level")}");
+    }
+}
