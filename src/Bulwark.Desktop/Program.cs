@@ -49,6 +49,7 @@ public static class Program
         "  --settings FILE    read settings from FILE (see the README for every setting)\n" +
         "  --tap X,Y@F        at frame F, tap the logical screen point (X, Y) (1080 x 1920, origin bottom-left)\n" +
         "  --expect-blocks N  with --frames: fail (exit status 4) unless the field holds N blocks at the end\n" +
+        "  --log-debug        the log file also takes debug lines (every ball contact)\n" +
         "  --no-vsync         do not wait for the display between frames (to measure the frame time)\n" +
         "  --help             show this text";
 
