@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bulwark.Engine;
 
@@ -7,28 +6,13 @@ namespace Bulwark.Scripts;
 /// <summary>
 /// One of the tutorial's three balls: it waits on the field's lower edge with its HP, its count and
 /// an aim line towards the right wall, is thrown by the tutorial, and loses 1 HP on every wall or
-/// block it meets. A spent ball hides and moves the tutorial on.
+/// block it meets. A spent ball hides and moves the tutorial on. On the scene an HP of 0 stands for 3
+/// and a count of 0 for 1.
 /// </summary>
-public class TutorialBall : Behaviour
+public class TutorialBall : BallBase
 {
     /// <summary>Strength of the throw.</summary>
     internal const float ThrowImpulse = 15f;
-
-    /// <summary>HP; 0 on the scene stands for 3.</summary>
-    public int hp;
-
-    /// <summary>The count on the count label; 0 on the scene stands for 1.</summary>
-    public int num;
-
-    public TextMesh hpTxt = null!;
-    public TextMesh numTxt = null!;
-    public Rigidbody2D ballRb = null!;
-
-    /// <summary>The ball shows its count, and its running out at the end does not finish the tutorial.</summary>
-    public bool firstBall;
-
-    /// <summary>The aim line.</summary>
-    public LineRenderer line = null!;
 
     /// <summary>The throw direction, of length 1.</summary>
     public Vector2 forceDir;
@@ -58,21 +42,6 @@ public class TutorialBall : Behaviour
         line.SetPosition(1, new Vector3(forceDir.X * 5f, forceDir.Y * 5f, 0f));
     }
 
-    public void UpdateTxt()
-    {
-        hpTxt.text = hp.ToString(CultureInfo.InvariantCulture);
-        Debug.Log(num);
-        if (firstBall)
-        {
-            numTxt.text = "x" + num.ToString(CultureInfo.InvariantCulture);
-        }
-    }
-
-    public void UpdateHP()
-    {
-        hpTxt.text = hp.ToString(CultureInfo.InvariantCulture);
-    }
-
     public void Throw()
     {
         numTxt.text = string.Empty;
@@ -83,7 +52,7 @@ public class TutorialBall : Behaviour
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
-        Debug.Log(other);
+        Debug.LogDebug(other);
         if (!(other.CompareTag("Enemy") || other.CompareTag("Block")))
         {
             return;

@@ -8,33 +8,20 @@ namespace Bulwark.Scripts;
 /// touch picks the block under it, the block follows the finger inside the field, and on release it
 /// snaps to the grid or, when it overlaps something, goes back to where the drag began.
 /// </summary>
-public class TutorialTouchController : Behaviour
+public class TutorialTouchController : DragController<TutorialController, TutorialBlock>
 {
-    public TutorialController gc = null!;
-
-    /// <summary>The block being dragged, or none.</summary>
-    public GameObject? movingBlock;
-
-    protected override void Start()
-    {
-        gc = GetComponent<TutorialController>()!;
-        movingBlock = null;
-    }
-
-    /// <summary>What the drag reads from and does to a held TutorialBlock.</summary>
-    private static readonly BlockGrip<TutorialBlock> Grip = new(
+    private static readonly BlockGrip<TutorialBlock> TutorialGrip = new(
         (b, at) => b.prevPos = at,
         b => b.movingColliderSize,
         b => b.defaultColliderSize,
         b => new Vector2(b.xError, b.yError),
         b => b.MoveToIntPos());
 
-    protected override void Update()
-    {
-        if (Input.touchCount == 0 || gc.phase is not (1 or 6))
-        {
-            return;
-        }
-        BlockDrag.Touch(ref movingBlock, gc.layerMask, gc.walls, Grip);
-    }
+    private protected override bool CanDrag => gc.phase is 1 or 6;
+
+    private protected override LayerMask Mask => gc.layerMask;
+
+    private protected override GameObject Walls => gc.walls;
+
+    private protected override BlockGrip<TutorialBlock> Grip => TutorialGrip;
 }

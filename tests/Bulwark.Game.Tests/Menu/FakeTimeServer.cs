@@ -28,7 +28,21 @@ public sealed class FakeTimeServer : IDatagramNetwork
     /// <summary>The host's addresses; null: the name does not resolve.</summary>
     public IPAddress[]? Addresses { get; set; } = { IPAddress.Parse("192.0.2.10") };
 
+    /// <summary>How long the name look-up takes, in ms; one that would outlast its time-out gives up when the time-out ends.</summary>
+    public int ResolveDelayMs { get; set; }
+
+    /// <summary>The look-up takes its whole delay and answers, whatever its time-out (a resolver that overruns).</summary>
+    public bool ResolveOverruns { get; set; }
+
+    /// <summary>How long the reply takes to come, in ms; one that would outlast the receive's time-out never comes.</summary>
+    public int ReplyDelayMs { get; set; }
+
     public List<string> Resolved { get; } = new();
+
+    /// <summary>The time-outs the look-ups and the receives were given, in ms.</summary>
+    public List<int> ResolveTimeouts { get; } = new();
+
+    public List<int> ReceiveTimeouts { get; } = new();
 
     public List<IPEndPoint> Connected { get; } = new();
 
@@ -86,7 +100,23 @@ public sealed class FakeTimeServer : IDatagramNetwork
     public IReadOnlyList<IPAddress> Resolve(string host, int timeoutMs)
     {
         Resolved.Add(host);
+        ResolveTimeouts.Add(timeoutMs);
+        Wait(ResolveDelayMs, ResolveOverruns ? int.MaxValue : timeoutMs, $"'{host}' did not resolve within {timeoutMs} ms.");
         return Addresses ?? throw new SocketException((int)SocketError.HostNotFound);
+    }
+
+    /// <summary>Waits as a slow network would: the delay, or the whole time-out and then a time-out error.</summary>
+    private static void Wait(int delayMs, int timeoutMs, string timedOut)
+    {
+        if (delayMs >= timeoutMs)
+        {
+            Thread.Sleep(timeoutMs);
+            throw new TimeoutException(timedOut);
+        }
+        if (delayMs > 0)
+        {
+            Thread.Sleep(delayMs);
+        }
     }
 
     public IDatagramSocket Connect(IPEndPoint remote)
@@ -115,6 +145,8 @@ public sealed class FakeTimeServer : IDatagramNetwork
 
         public int Receive(byte[] buffer, int timeoutMs)
         {
+            server.ReceiveTimeouts.Add(timeoutMs);
+            Wait(server.ReplyDelayMs, timeoutMs, $"No reply within {timeoutMs} ms.");
             byte[]? reply = sent is null ? null : server.RawReply ?? (server.Now is { } now ? Reply(now) : null);
             if (reply is null)
             {

@@ -64,6 +64,19 @@ public class NetworkTimeTests
         Assert.Equal(expected, Ask(server));
     }
 
+    [Theory]
+    [InlineData(0x0C, 2)] // version 1
+    [InlineData(0x24, 2)] // version 4
+    [InlineData(0x1C, 1)] // a primary server
+    [InlineData(0x1C, 15)] // the last stratum of a synchronised server
+    [InlineData(0x5C, 2)] // a leap second to come: still synchronised
+    [InlineData(0x9C, 2)]
+    public void A_synchronised_server_of_any_known_version_and_stratum_is_believed(byte first, byte stratum)
+    {
+        var server = new FakeTimeServer { RawReply = FakeTimeServer.Reply(3_913_056_000u, 0u, first, stratum) };
+        Assert.Equal(new DateTime(2024, 1, 1, 0, 0, 0, DateTimeKind.Utc), Ask(server));
+    }
+
     public static TheoryData<string, Type> Failures => new()
     {
         { "unknown host", typeof(SocketException) },
@@ -78,6 +91,11 @@ public class NetworkTimeTests
         { "long ago", typeof(InvalidDataException) },
         { "no echo", typeof(InvalidDataException) },
         { "another request's echo", typeof(InvalidDataException) },
+        { "version 0", typeof(InvalidDataException) },
+        { "version 5", typeof(InvalidDataException) },
+        { "version 7", typeof(InvalidDataException) },
+        { "stratum 16", typeof(InvalidDataException) },
+        { "stratum 255", typeof(InvalidDataException) },
     };
 
     [Theory]
@@ -98,11 +116,58 @@ public class NetworkTimeTests
             case "kiss of death": server.RawReply = FakeTimeServer.Reply(now, 0, stratum: 0); break;
             case "no time": server.RawReply = FakeTimeServer.Reply(0, 0); break;
             case "long ago": server.RawReply = FakeTimeServer.Reply(2_208_988_800u, 0); break;
+            // A server's answer (mode 4) in a version the game does not speak.
+            case "version 0": server.RawReply = FakeTimeServer.Reply(now, 0, first: 0x04); break;
+            case "version 5": server.RawReply = FakeTimeServer.Reply(now, 0, first: 0x2C); break;
+            case "version 7": server.RawReply = FakeTimeServer.Reply(now, 0, first: 0x3C); break;
+            case "stratum 16": server.RawReply = FakeTimeServer.Reply(now, 0, stratum: 16); break;
+            case "stratum 255": server.RawReply = FakeTimeServer.Reply(now, 0, stratum: 255); break;
             case "no echo": server.RawReply = FakeTimeServer.Reply(now, 0); server.Originate = new byte[8]; break;
             case "another request's echo": server.RawReply = FakeTimeServer.Reply(now, 0); server.Originate = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }; break;
         }
 
         Assert.IsType(error, Record.Exception(() => Ask(server)));
+        Assert.Equal(0, server.OpenSockets);
+    }
+
+    // Name look-up and reply delays against a 300 ms time-out: whether a time comes, and the longest
+    // the receive may wait once the look-up has taken its share.
+    [Theory]
+    [InlineData(0, 100, false, true, 300)]
+    [InlineData(100, 30, false, true, 200)]
+    [InlineData(150, 200, false, false, 150)]
+    [InlineData(400, 0, false, false, -1)]
+    [InlineData(400, 0, true, false, -1)] // a look-up that answers only after the time-out
+    public void The_whole_query_name_look_up_included_waits_at_most_the_time_out(int resolveMs, int replyMs, bool overruns, bool answered, int longestReceive)
+    {
+        var server = new FakeTimeServer(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc))
+        {
+            ResolveDelayMs = resolveMs,
+            ResolveOverruns = overruns,
+            ReplyDelayMs = replyMs,
+        };
+
+        var error = Record.Exception(() => NTPTime.GetNetworkTime(server, FakeTimeServer.Host, 300));
+
+        Assert.Equal(new[] { 300 }, server.ResolveTimeouts);
+        if (answered)
+        {
+            Assert.Null(error);
+        }
+        else
+        {
+            Assert.IsType<TimeoutException>(error);
+        }
+        if (longestReceive < 0)
+        {
+            // The look-up used the whole time-out: no request goes out.
+            Assert.Empty(server.Connected);
+            Assert.Empty(server.ReceiveTimeouts);
+        }
+        else
+        {
+            Assert.InRange(Assert.Single(server.ReceiveTimeouts), 1, longestReceive);
+        }
         Assert.Equal(0, server.OpenSockets);
     }
 
