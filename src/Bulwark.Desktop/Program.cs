@@ -106,17 +106,6 @@ public static class Program
     private static int Run(DesktopLaunch launch, Logger log)
     {
         var settings = launch.Settings;
-        // Before anything is written there (the log, the save): one game per data folder.
-        using var folderLock = DataFolderLock.Acquire(settings.DataDir);
-        switch (folderLock.Result)
-        {
-            case DataFolderLockResult.InUse:
-                Console.Error.WriteLine($"ERROR: the data folder '{settings.DataDir}' is in use by another Bulwark game. Close that game first, or start this one with another --data-dir.");
-                return FolderInUseStatus;
-            case DataFolderLockResult.NotLockable:
-                log.Warning($"The data folder '{settings.DataDir}' cannot be locked for this game ({folderLock.Detail}).");
-                break;
-        }
         var options = new HostOptions
         {
             WindowWidth = settings.WindowWidth,
@@ -126,6 +115,17 @@ public static class Program
             Screenshot = launch.Screenshot,
             Taps = launch.Taps,
         };
+        // Before anything is written there (the log, the save): one game per data folder.
+        using var folderLock = DataFolderLock.Acquire(settings.DataDir);
+        switch (folderLock.Result)
+        {
+            case DataFolderLockResult.InUse:
+                Console.Error.WriteLine($"ERROR: the data folder '{settings.DataDir}' is in use by another Bulwark game. Close that game first, or start this one with another --data-dir.");
+                return FolderInUseScreen.Show(options, log, settings.DataDir) is var shown && shown == 0 ? FolderInUseStatus : shown;
+            case DataFolderLockResult.NotLockable:
+                log.Warning($"The data folder '{settings.DataDir}' cannot be locked for this game ({folderLock.Detail}).");
+                break;
+        }
         using var host = new DesktopHost(options, log);
         int status;
         using (var game = launch.Loaded is null
