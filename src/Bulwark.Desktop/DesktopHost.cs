@@ -82,7 +82,14 @@ public sealed class DesktopHost : IDisposable
             flags |= ConfigFlags.VSyncHint;
         }
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(270, options.WindowWidth), Math.Max(480, options.WindowHeight), "Bulwark");
+        try
+        {
+            Raylib.InitWindow(Math.Max(270, options.WindowWidth), Math.Max(480, options.WindowHeight), "Bulwark");
+        }
+        finally
+        {
+            DisplayProbe.Release();
+        }
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The game window cannot be opened (is a display available?).");

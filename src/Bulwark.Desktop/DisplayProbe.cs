@@ -5,9 +5,15 @@ namespace Bulwark.Desktop;
 /// <summary>
 /// Checks, before the window is opened, that an X display can be reached: raylib cannot recover
 /// from a failed start of its window system and would bring the process down without a word.
+///
+/// The probe's connection stays open until the window has its own (<see cref="Release"/>): a
+/// virtual X server resets itself when its last client leaves, and a window opened during that
+/// reset is refused.
 /// </summary>
 internal static partial class DisplayProbe
 {
+    private static nint held;
+
     /// <summary>Null when a window can be opened, otherwise why not.</summary>
     public static string? Problem()
     {
@@ -27,12 +33,23 @@ internal static partial class DisplayProbe
             {
                 return $"the X display '{display}' cannot be opened.";
             }
-            XCloseDisplay(handle);
+            Release();
+            held = handle;
             return null;
         }
         catch (DllNotFoundException)
         {
             return "libX11 is missing (Debian: apt-get install libx11-6).";
+        }
+    }
+
+    /// <summary>Closes the probe's connection (once the window is open, or has failed to open).</summary>
+    public static void Release()
+    {
+        if (held != 0)
+        {
+            XCloseDisplay(held);
+            held = 0;
         }
     }
 

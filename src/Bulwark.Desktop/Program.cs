@@ -45,6 +45,7 @@ public static class Program
         "  --seed N           seed of the random source\n" +
         "  --settings FILE    read settings from FILE (see the README for every setting)\n" +
         "  --tap X,Y@F        at frame F, tap the logical screen point (X, Y) (1080 x 1920, origin bottom-left)\n" +
+        "  --log-debug        the log file also takes debug lines (every ball contact)\n" +
         "  --no-vsync         do not wait for the display between frames (to measure the frame time)\n" +
         "  --help             show this text";
 

@@ -4,25 +4,36 @@ namespace Bulwark.Scripts.Tests;
 
 public class DamagedTableTests
 {
-    public static TheoryData<string, string?, int> Damage => new()
+    public static TheoryData<string, string?, int, string?> Damage => new()
     {
-        // resource, its text (null: missing), the readiness flag that stays down
-        { "JSON/upgradeGold", null, 2 },
-        { "JSON/levelDia", "{\"levelDiaDatas\":[{\"level\":1,\"diamond\":13},", 4 },
-        { "JSON/levelGold", "{\"levelGoldDatas\":[{\"level\":1,\"gold\":3,\"gold\":4}]}", 5 },
-        { "JSON/newBlockPrice", "{\"blockGoldDatas\":[{\"count\":1,\"gold\":20},{\"count\":1,\"gold\":40}]}", 6 },
-        { "JSON/upgradeDia", "{\"upgradeDiaDatas\":[{\"upgradeLevel\":1}]}", 3 },
-        { "JSON/upgradeDia", "{\"upgradeDiaDatas\":[{\"upgradeLevel\":1,\"diamond\":\"10\"}]}", 3 },
-        { "JSON/upgradeDia", "{\"upgradeDiaDatas\":[{\"upgradeLevel\":1,\"diamnod\":10}]}", 3 },
-        { "JSON/stages/stage1", "{\"levelDiffDatas\":null}", 1 },
-        { "JSON/stages/stage7", null, 1 },
-        { "JSON/adventure/adventure2", "[]", 7 },
-        { "JSON/adventure/adventure1reward", "{}", 8 },
+        // resource, its text (null: missing), the readiness flag that stays down, what the message says of the row
+        { "JSON/upgradeGold", null, 2, null },
+        { "JSON/levelDia", "{\"levelDiaDatas\":[{\"level\":1,\"diamond\":13},", 4, null },
+        { "JSON/levelGold", "{\"levelGoldDatas\":[{\"level\":1,\"gold\":3,\"gold\":4}]}", 5, null },
+        { "JSON/newBlockPrice", "{\"blockGoldDatas\":[{\"count\":1,\"gold\":20},{\"count\":1,\"gold\":40}]}", 6, null },
+        { "JSON/upgradeDia", "{\"upgradeDiaDatas\":[{\"upgradeLevel\":1}]}", 3, null },
+        { "JSON/upgradeDia", "{\"upgradeDiaDatas\":[{\"upgradeLevel\":1,\"diamond\":\"10\"}]}", 3, null },
+        { "JSON/upgradeDia", "{\"upgradeDiaDatas\":[{\"upgradeLevel\":1,\"diamnod\":10}]}", 3, null },
+        { "JSON/stages/stage1", "{\"levelDiffDatas\":null}", 1, null },
+        { "JSON/stages/stage7", null, 1, null },
+        { "JSON/adventure/adventure2", "[]", 7, null },
+        { "JSON/adventure/adventure1reward", "{}", 8, null },
+        // Values that would break the game: prices that give things away, empty waves, money past its end.
+        { "JSON/upgradeDia", "{\"upgradeDiaDatas\":[{\"upgradeLevel\":1,\"diamond\":10},{\"upgradeLevel\":2,\"diamond\":0}]}", 3, "row 2 has the price 0" },
+        { "JSON/upgradeGold", "{\"upgradeGoldDatas\":[{\"upgradeLevel\":1,\"gold\":0},{\"upgradeLevel\":7,\"gold\":-4}]}", 2, "row 7 has the price -4" },
+        { "JSON/upgradeGold", "{\"upgradeGoldDatas\":[{\"upgradeLevel\":60,\"gold\":1000000001}]}", 2, "row 60 holds 1000000001" },
+        { "JSON/newBlockPrice", "{\"blockGoldDatas\":[{\"count\":1,\"gold\":-20}]}", 6, "row 1 has the price -20" },
+        { "JSON/levelDia", "{\"levelDiaDatas\":[{\"level\":1,\"diamond\":13},{\"level\":2,\"diamond\":2147483647}]}", 4, "row 2 holds 2147483647; at most 1000000000 is allowed" },
+        { "JSON/levelGold", "{\"levelGoldDatas\":[{\"level\":3,\"gold\":-3}]}", 5, "row 3 pays -3" },
+        { "JSON/stages/stage1", "{\"levelDiffDatas\":[{\"level\":1,\"ballNum\":1,\"ballHP\":1},{\"level\":2,\"ballNum\":0,\"ballHP\":2}]}", 1, "row 2 has 0 balls" },
+        { "JSON/stages/stage1", "{\"levelDiffDatas\":[{\"level\":4,\"ballNum\":3,\"ballHP\":-1}]}", 1, "row 4 gives its balls -1 HP" },
+        { "JSON/adventure/adventure2", "{\"adventureDiffDatas\":[{\"level\":9,\"ballNum\":-2,\"ballHP\":1}]}", 7, "row 9 has -2 balls" },
+        { "JSON/adventure/adventure1reward", "{\"adventureRewardDatas\":[{\"level\":5,\"diamond\":-5}]}", 8, "row 5 pays -5" },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_table_is_named_on_the_title_instead_of_waiting(string path, string? text, int flag)
+    public void A_damaged_table_is_named_on_the_title_instead_of_waiting(string path, string? text, int flag, string? row)
     {
         using var g = new TestGame(files: f => f.Override(path, text));
         var jm = g.Jm;
@@ -36,6 +47,10 @@ public class DamagedTableTests
         Assert.False(g.Title.doesGameStart);
         Assert.Equal(8f / 9f, g.Host.Get("Title/Loading").GetComponent<Image>()!.fillAmount, 5);
         Assert.Contains(path, g.Host.Get("Title/Message").GetComponent<Text>()!.text);
+        if (row is not null)
+        {
+            Assert.Contains(row, g.Host.Get("Title/Message").GetComponent<Text>()!.text);
+        }
         Assert.Single(g.Lines(LogLevel.Error), l => l.Contains(path));
         // Not saved, so that the next launch copies the files again.
         Assert.False(g.Store.KeyExists("Version"));

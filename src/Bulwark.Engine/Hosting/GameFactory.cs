@@ -29,6 +29,7 @@ public static class GameFactory
             {
                 log.Error($"The data folder '{settings.DataDir}' cannot be created: {SaveProblem.From(ex, settings.DataDir).Reason}. ({ex.Message})");
             }
+            log.FileLevel = settings.LogDebug ? LogLevel.Debug : LogLevel.Info;
             log.OpenFile(Path.Combine(settings.DataDir, LogFileName));
             var store = EncryptedFileSaveStore.InDataFolder(settings, log);
             services ??= new GameServices();

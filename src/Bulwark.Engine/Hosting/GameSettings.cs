@@ -18,8 +18,14 @@ public sealed class GameSettings
     /// <summary>Host name of the network time server.</summary>
     public string NetworkTimeHost { get; set; } = "pool.ntp.org";
 
-    /// <summary>How long the network time query waits for its reply, in milliseconds.</summary>
-    public int NetworkTimeTimeoutMs { get; set; } = 3000;
+    /// <summary>
+    /// How long the network time query waits for its reply, in milliseconds. The query holds the menu's
+    /// arrival while it waits, so a silent server costs this much on every menu visit.
+    /// </summary>
+    public int NetworkTimeTimeoutMs { get; set; } = 1000;
+
+    /// <summary>The log file also takes debug lines (every ball contact: many megabytes an hour of play).</summary>
+    public bool LogDebug { get; set; }
 
     /// <summary>Seed of the random source; none for a fresh seed each run.</summary>
     public int? RandomSeed { get; set; }

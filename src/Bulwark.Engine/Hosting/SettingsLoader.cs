@@ -45,6 +45,7 @@ public static class SettingsLoader
         ["--ntp-host"] = "NetworkTimeHost",
         ["--ntp-timeout-ms"] = "NetworkTimeTimeoutMs",
         ["--analytics-fail"] = "Services:AnalyticsFailStart",
+        ["--log-debug"] = "LogDebug",
         ["--window-width"] = "WindowWidth",
         ["--window-height"] = "WindowHeight",
     };
@@ -59,6 +60,7 @@ public static class SettingsLoader
         Setting.Text("NetworkTimeHost", (s, v) => s.NetworkTimeHost = v),
         Setting.Int("NetworkTimeTimeoutMs", (s, v) => s.NetworkTimeTimeoutMs = v, 1, 600_000),
         Setting.OptionalInt("RandomSeed", (s, v) => s.RandomSeed = v),
+        Setting.Bool("LogDebug", (s, v) => s.LogDebug = v),
         Setting.Int("WindowWidth", (s, v) => s.WindowWidth = v, 1, 16_384),
         Setting.Int("WindowHeight", (s, v) => s.WindowHeight = v, 1, 16_384),
         Setting.Bool("Services:AnalyticsFailStart", (s, v) => s.Services.AnalyticsFailStart = v),

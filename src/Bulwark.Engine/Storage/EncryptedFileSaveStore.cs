@@ -187,7 +187,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
                 throw new KeyNotFoundException($"The save store has no key '{key}'.");
             }
         }
-        return SaveStoreJson.Deserialize<T>(json);
+        return SaveStoreJson.Deserialize<T>(key, json);
     }
 
     public T Load<T>(string key, T defaultValue)
@@ -200,7 +200,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
                 return defaultValue;
             }
         }
-        return SaveStoreJson.Deserialize<T>(json);
+        return SaveStoreJson.Deserialize<T>(key, json);
     }
 
     /// <summary>

@@ -5,10 +5,16 @@ public interface ISaveStore
 {
     bool KeyExists(string key);
 
-    /// <summary>Loads a value; throws <see cref="KeyNotFoundException"/> when the key is missing.</summary>
+    /// <summary>
+    /// Loads a value; throws <see cref="KeyNotFoundException"/> when the key is missing and
+    /// <see cref="SavedValueException"/> when what it holds is not a <typeparamref name="T"/>.
+    /// </summary>
     T Load<T>(string key);
 
-    /// <summary>Loads a value, or answers <paramref name="defaultValue"/> when the key is missing.</summary>
+    /// <summary>
+    /// Loads a value, or answers <paramref name="defaultValue"/> when the key is missing; throws
+    /// <see cref="SavedValueException"/> when what it holds is not a <typeparamref name="T"/>.
+    /// </summary>
     T Load<T>(string key, T defaultValue);
 
     /// <summary>Keeps the value; a store that writes to disk writes it there too, or counts the failure (it never throws for one).</summary>
@@ -43,10 +49,10 @@ public sealed class MemorySaveStore : ISaveStore
     public bool KeyExists(string key) => values.ContainsKey(key);
 
     public T Load<T>(string key) => values.TryGetValue(key, out var v)
-        ? SaveStoreJson.Deserialize<T>(v)
+        ? SaveStoreJson.Deserialize<T>(key, v)
         : throw new KeyNotFoundException($"The save store has no key '{key}'.");
 
-    public T Load<T>(string key, T defaultValue) => values.TryGetValue(key, out var v) ? SaveStoreJson.Deserialize<T>(v) : defaultValue;
+    public T Load<T>(string key, T defaultValue) => values.TryGetValue(key, out var v) ? SaveStoreJson.Deserialize<T>(key, v) : defaultValue;
 
     /// <summary>A failure to throw from saves of a key instead of writing it (null: the save goes through).</summary>
     public Func<string, Exception?>? SaveFault { get; set; }

@@ -1,3 +1,4 @@
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
@@ -19,9 +20,23 @@ internal static class SaveStoreJson
 
     public static string Serialize<T>(T value) => JsonSerializer.Serialize(value, Options);
 
-    public static T Deserialize<T>(string json) => JsonSerializer.Deserialize<T>(json, Options)!;
-
     public static byte[] SerializeToUtf8<T>(T value) => JsonSerializer.SerializeToUtf8Bytes(value, Options);
 
-    public static T Deserialize<T>(ReadOnlySpan<byte> utf8Json) => JsonSerializer.Deserialize<T>(utf8Json, Options)!;
+    /// <summary>The value saved under <paramref name="key"/>; a value of another kind, or none (null), is refused.</summary>
+    public static T Deserialize<T>(string key, string json) => Deserialize<T>(key, Encoding.UTF8.GetBytes(json));
+
+    /// <summary>The value saved under <paramref name="key"/> as UTF-8 JSON; a value of another kind, or none (null), is refused.</summary>
+    public static T Deserialize<T>(string key, ReadOnlySpan<byte> utf8Json)
+    {
+        T? value;
+        try
+        {
+            value = JsonSerializer.Deserialize<T>(utf8Json, Options);
+        }
+        catch (Exception ex) when (ex is JsonException or NotSupportedException or InvalidOperationException)
+        {
+            throw new SavedValueException(key, typeof(T), Encoding.UTF8.GetString(utf8Json), ex);
+        }
+        return value ?? throw new SavedValueException(key, typeof(T), Encoding.UTF8.GetString(utf8Json), null);
+    }
 }

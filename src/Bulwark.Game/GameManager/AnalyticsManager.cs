@@ -34,15 +34,7 @@ public class AnalyticsManager : Behaviour
         doesInitialized = false;
         try
         {
-            if (Store.KeyExists("PlayTime"))
-            {
-                playTime = Store.Load("PlayTime", 0);
-            }
-            else
-            {
-                playTime = 0;
-                Store.Save("PlayTime", 0);
-            }
+            playTime = SavedValues.LoadOrCreate("PlayTime", 0, this);
 
             if (Store.KeyExists("FirstPlay"))
             {

@@ -62,6 +62,9 @@ public class GameManager : Behaviour
     public bool doesBGMOn;
     public bool doesSoundOn;
 
+    /// <summary>Saved values that were of the wrong kind and started anew at this launch (the title names them).</summary>
+    public List<string> damagedValues = new();
+
     private static ISaveStore Store => Bulwark.Engine.Game.Current.Store;
 
     /// <summary>The record of a player who has never played.</summary>
@@ -85,9 +88,9 @@ public class GameManager : Behaviour
 
         doesTutorialPlayed = LoadOrCreate("Tutorial", false);
 
-        if (Store.KeyExists("User"))
+        if ((Store.KeyExists("User") ? LoadUser() : null) is { } loaded)
         {
-            user = Store.Load("User", NewUser());
+            user = loaded;
             firstLogin = false;
             Debug.Log("Current User" + user.GetType().Name);
         }
@@ -116,15 +119,29 @@ public class GameManager : Behaviour
         doesgmReady = true;
     }
 
-    private static T LoadOrCreate<T>(string key, T firstRun)
+    private T LoadOrCreate<T>(string key, T firstRun) => SavedValues.LoadOrCreate(key, firstRun, this);
+
+    /// <summary>
+    /// The saved record, or null when it cannot be read as one: of the wrong kind, or without its stage
+    /// or its maps. A damaged record is kept aside and the player starts anew.
+    /// </summary>
+    private User? LoadUser()
     {
-        var store = Store;
-        if (store.KeyExists(key))
+        try
         {
-            return store.Load(key, firstRun);
+            var loaded = Store.Load<User>("User");
+            if (loaded.stage?.blockSlot is not null && loaded.cardList is not null && loaded.adventureList is not null)
+            {
+                return loaded;
+            }
+            string raw = Store.Load<System.Text.Json.JsonElement>("User").GetRawText();
+            throw new SavedValueException("User", typeof(User), raw, null);
         }
-        store.Save(key, firstRun);
-        return firstRun;
+        catch (SavedValueException ex)
+        {
+            SavedValues.Replace(ex, NewUser(), this);
+            return null;
+        }
     }
 
     public void SaveUser() => Store.Save("User", user);

@@ -11,7 +11,8 @@ namespace Bulwark.Scripts;
 /// per table tells the title that it is there. The look-ups answer a fall-back and log a warning for a
 /// missing row.
 ///
-/// A table that cannot be read (a missing file, text that is not a valid table, a key that repeats)
+/// A table that cannot be read (a missing file, text that is not a valid table, a key that repeats, a
+/// price, payment or wave that the game cannot use)
 /// leaves its flag down, its map empty and its name in <see cref="tableErrors"/>, which the title
 /// shows; the version is then not saved, so the next start-up refreshes every copy again.
 /// </summary>
@@ -67,10 +68,10 @@ public class JSONManager : Behaviour
         updatedNeeded = false;
         if (Store.KeyExists("Version"))
         {
-            string stored = Store.Load("Version", string.Empty);
+            string? stored = ReadText("Version");
             if (stored != version)
             {
-                Debug.Log(stored);
+                Debug.Log(stored ?? "(a damaged version)");
                 updatedNeeded = true;
             }
         }
@@ -121,7 +122,7 @@ public class JSONManager : Behaviour
 
     public void ParseUpgradeGoldData()
     {
-        if (TryReadSingle<UpgradeGoldDataList>("UpgradeGoldData", "JSON/upgradeGold", (l, t) => ToMap(l.upgradeGoldDatas, r => r.upgradeLevel, r => r.gold, t), out var map))
+        if (TryReadSingle<UpgradeGoldDataList>("UpgradeGoldData", "JSON/upgradeGold", (l, t) => ToMap(l.upgradeGoldDatas, r => r.upgradeLevel, r => r.gold, t, FreeOrPrice), out var map))
         {
             upgradeGoldDataMap = map;
             isJsonReady2 = true;
@@ -130,7 +131,7 @@ public class JSONManager : Behaviour
 
     public void ParseUpgradeDiaData()
     {
-        if (TryReadSingle<UpgradeDiaDataList>("UpgradeDia", "JSON/upgradeDia", (l, t) => ToMap(l.upgradeDiaDatas, r => r.upgradeLevel, r => r.diamond, t), out var map))
+        if (TryReadSingle<UpgradeDiaDataList>("UpgradeDia", "JSON/upgradeDia", (l, t) => ToMap(l.upgradeDiaDatas, r => r.upgradeLevel, r => r.diamond, t, Price), out var map))
         {
             upgradeDiaDataMap = map;
             isJsonReady3 = true;
@@ -139,7 +140,7 @@ public class JSONManager : Behaviour
 
     public void ParseLevelDiaData()
     {
-        if (TryReadSingle<LevelDiaDataList>("LevelDia", "JSON/levelDia", (l, t) => ToMap(l.levelDiaDatas, r => r.level, r => r.diamond, t), out var map))
+        if (TryReadSingle<LevelDiaDataList>("LevelDia", "JSON/levelDia", (l, t) => ToMap(l.levelDiaDatas, r => r.level, r => r.diamond, t, Payment), out var map))
         {
             levelDiaDataMap = map;
             isJsonReady4 = true;
@@ -148,7 +149,7 @@ public class JSONManager : Behaviour
 
     public void ParseLevelGoldData()
     {
-        if (TryReadSingle<LevelGoldDataList>("LevelGold", "JSON/levelGold", (l, t) => ToMap(l.levelGoldDatas, r => r.level, r => r.gold, t), out var map))
+        if (TryReadSingle<LevelGoldDataList>("LevelGold", "JSON/levelGold", (l, t) => ToMap(l.levelGoldDatas, r => r.level, r => r.gold, t, Payment), out var map))
         {
             levelGoldDataMap = map;
             isJsonReady5 = true;
@@ -157,7 +158,7 @@ public class JSONManager : Behaviour
 
     public void ParseBlockGoldData()
     {
-        if (TryReadSingle<BlockGoldDataList>("BlockGold", "JSON/newBlockPrice", (l, t) => ToMap(l.blockGoldDatas, r => r.count, r => r.gold, t), out var map))
+        if (TryReadSingle<BlockGoldDataList>("BlockGold", "JSON/newBlockPrice", (l, t) => ToMap(l.blockGoldDatas, r => r.count, r => r.gold, t, Price), out var map))
         {
             blockGoldDataMap = map;
             isJsonReady6 = true;
@@ -177,7 +178,7 @@ public class JSONManager : Behaviour
             {
                 string table = Describe(AdventurePath(j), AdventureKey(j));
                 var list = ReadCopy<AdventureDiffDataList>(AdventureKey(j), AdventurePath(j), table);
-                outer.Add(j, ToMap(list.adventureDiffDatas, r => r.level, r => new BallData(r.ballNum, r.ballHP), table));
+                outer.Add(j, ToMap(list.adventureDiffDatas, r => r.level, r => new BallData(r.ballNum, r.ballHP), table, Balls));
             }
             adventureDiffDataMap = outer;
             isJsonReady7 = true;
@@ -202,7 +203,7 @@ public class JSONManager : Behaviour
             {
                 string table = Describe(AdventureRewardPath(j), AdventureRewardKey(j));
                 var list = ReadCopy<AdventureRewardDataList>(AdventureRewardKey(j), AdventureRewardPath(j), table);
-                outer.Add(j, ToMap(list.adventureRewardDatas, r => r.level, r => r.diamond, table));
+                outer.Add(j, ToMap(list.adventureRewardDatas, r => r.level, r => r.diamond, table, Payment));
             }
             adventureRewardDataMap = outer;
             isJsonReady8 = true;
@@ -237,8 +238,16 @@ public class JSONManager : Behaviour
         int stage = 1;
         if (Store.KeyExists("User"))
         {
-            user = Store.Load<User>("User");
-            stage = user.stage.stage;
+            // A record that cannot be read starts anew at stage 1 (the managers keep the damaged one aside).
+            try
+            {
+                user = Store.Load<User>("User");
+                stage = user.stage?.stage ?? 1;
+            }
+            catch (SavedValueException)
+            {
+                user = null;
+            }
         }
         string key = StageKey(stage);
         if (!Store.KeyExists(key))
@@ -249,7 +258,7 @@ public class JSONManager : Behaviour
         }
         string table = Describe(StagePath(stage), key);
         var list = ReadCopy<LevelDiffDataList>(key, StagePath(stage), table);
-        return ToMap(list.levelDiffDatas, r => r.level, r => new BallData(r.ballNum, r.ballHP), table);
+        return ToMap(list.levelDiffDatas, r => r.level, r => new BallData(r.ballNum, r.ballHP), table, Balls);
     }
 
     // ---- cache and reading ------------------------------------------------------------------
@@ -308,12 +317,12 @@ public class JSONManager : Behaviour
     /// </summary>
     private TList ReadCopy<TList>(string key, string path, string table) where TList : class
     {
-        string cached = Store.Load(key, string.Empty);
+        string? cached = ReadText(key);
         try
         {
-            return Parse<TList>(cached, table);
+            return Parse<TList>(cached ?? string.Empty, table);
         }
-        catch (BalanceTableException) when (!updatedNeeded)
+        catch (BalanceTableException) when (!updatedNeeded || cached is null)
         {
             string? fresh = Files.Load(path);
             if (fresh is null || fresh == cached)
@@ -323,6 +332,20 @@ public class JSONManager : Behaviour
             Debug.LogWarning($"The saved copy of the balance table {table} could not be read; it is written again from the game's files.", this);
             Store.Save(key, fresh);
             return Parse<TList>(fresh, table);
+        }
+    }
+
+    /// <summary>A text saved under <paramref name="key"/>; null when the key holds something else (an edited save).</summary>
+    private string? ReadText(string key)
+    {
+        try
+        {
+            return Store.Load(key, string.Empty);
+        }
+        catch (SavedValueException ex)
+        {
+            Debug.LogWarning(ex.Message, this);
+            return null;
         }
     }
 
@@ -340,7 +363,8 @@ public class JSONManager : Behaviour
         return list ?? throw new BalanceTableException(table, "the file holds no table.");
     }
 
-    private static Dictionary<int, TValue> ToMap<TRow, TValue>(List<TRow> rows, Func<TRow, int> key, Func<TRow, TValue> value, string table)
+    private static Dictionary<int, TValue> ToMap<TRow, TValue>(List<TRow> rows, Func<TRow, int> key, Func<TRow, TValue> value, string table,
+        Func<TValue, string?> refuse)
         where TRow : class
     {
         var map = new Dictionary<int, TValue>();
@@ -351,13 +375,44 @@ public class JSONManager : Behaviour
                 throw new BalanceTableException(table, "a row is empty.");
             }
             int k = key(row);
-            if (!map.TryAdd(k, value(row)))
+            var v = value(row);
+            if (refuse(v) is { } problem)
+            {
+                throw new BalanceTableException(table, $"row {k} {problem}.");
+            }
+            if (!map.TryAdd(k, v))
             {
                 throw new BalanceTableException(table, $"the key {k} repeats.");
             }
         }
         return map;
     }
+
+    // ---- what a row may hold --------------------------------------------------------------------
+
+    /// <summary>
+    /// The largest price or payment a table may hold: money and diamonds stop at 2147483647, and a
+    /// payment has to leave room for the money factor and the doubled game-over reward.
+    /// </summary>
+    public const int MaxAmount = 1_000_000_000;
+
+    private static string? TooLarge(int amount) =>
+        amount > MaxAmount ? $"holds {amount}; at most {MaxAmount} is allowed" : null;
+
+    /// <summary>A menu or block price: above 0 (a price of 0 or less would give levels away or pay for them).</summary>
+    private static string? Price(int price) => price <= 0 ? $"has the price {price}; a price must be above 0" : TooLarge(price);
+
+    /// <summary>An in-stage price: 0 is a free purchase (the first of each kind is free), below 0 is refused.</summary>
+    private static string? FreeOrPrice(int price) => price < 0 ? $"has the price {price}; a price cannot be below 0" : TooLarge(price);
+
+    /// <summary>Money, gold or diamonds paid out: none is allowed, a negative amount would take them away.</summary>
+    private static string? Payment(int amount) => amount < 0 ? $"pays {amount}; a payment cannot be below 0" : TooLarge(amount);
+
+    /// <summary>A wave or adventure level: at least one ball, each with at least 1 HP.</summary>
+    private static string? Balls(BallData balls) =>
+        balls.ballNum <= 0 ? $"has {balls.ballNum} balls; a wave needs at least 1"
+        : balls.ballHP <= 0 ? $"gives its balls {balls.ballHP} HP; a ball needs at least 1"
+        : null;
 
     private void Fail(BalanceTableException ex)
     {

@@ -30,7 +30,16 @@ public class DailyRewardController : Behaviour
         string text;
         if (Store.KeyExists(lastRewardTimeKey))
         {
-            text = Store.Load(lastRewardTimeKey, string.Empty);
+            try
+            {
+                text = Store.Load(lastRewardTimeKey, string.Empty);
+            }
+            catch (SavedValueException ex)
+            {
+                // Not a text at all: like a text that does not read, no refill on record.
+                Debug.LogWarning(ex.Message, this);
+                text = string.Empty;
+            }
         }
         else
         {

@@ -43,9 +43,7 @@ public static class AdventureTemplates
         var block = root.AddComponent<AdventureBlock>();
         block.blockType = type;
         block.hpTxt = hp;
-        // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
-        block.xError = MathF.Floor(cells.X / 2f) * cell;
-        block.yError = MathF.Floor(cells.Y / 2f) * cell;
+        (block.xError, block.yError) = BlockDrag.Margins(cells, cell);
         block.defaultColliderSize = rest;
         block.movingColliderSize = rest * StageTemplates.MovingShare;
         block.shieldEffect = shield;

@@ -70,9 +70,7 @@ public static class StageTemplates
         var block = root.AddComponent<Block>();
         block.blockType = type;
         block.hpTxt = hp;
-        // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
-        block.xError = MathF.Floor(cells.X / 2f) * cell;
-        block.yError = MathF.Floor(cells.Y / 2f) * cell;
+        (block.xError, block.yError) = BlockDrag.Margins(cells, cell);
         block.defaultColliderSize = rest;
         block.movingColliderSize = rest * MovingShare;
         block.shieldEffect = shield;

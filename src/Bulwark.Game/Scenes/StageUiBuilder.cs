@@ -24,6 +24,12 @@ public static class StageUiBuilder
 
     public const int BlockTypeCount = 5;
 
+    /// <summary>Text size of a row button's level when the row has its own height.</summary>
+    public const float ValueSize = 44f;
+
+    /// <summary>Text size of a row button's caption when the row has its own height.</summary>
+    public const float CaptionSize = 24f;
+
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 Left = new(0f, 0.5f);
     private static readonly Vector2 Right = new(1f, 0.5f);
@@ -106,6 +112,10 @@ public static class StageUiBuilder
         rows.childForceExpandWidth = true;
         rows.childForceExpandHeight = false;
         content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        var fit = content.AddComponent<FooterRowsFit>();
+        fit.rowHeight = RowHeight;
+        fit.valueSize = ValueSize;
+        fit.captionSize = CaptionSize;
         scroll.viewport = viewport.rectTransform;
         scroll.content = content.rectTransform;
 
@@ -149,7 +159,13 @@ public static class StageUiBuilder
         {
             float x = -20f - (buttons.Length - 1 - i) * (width + gap);
             made[i] = UpgradeButton(t, buttons[i].name, buttons[i].caption);
-            made[i].gameObject.Pin(Right, new Vector2(x, 0f), new Vector2(width, 98f));
+            // The buttons grow with the row when the footer gives the rows more room.
+            var rect = made[i].gameObject.rectTransform!;
+            rect.anchorMin = new Vector2(1f, 0f);
+            rect.anchorMax = Vector2.One;
+            rect.pivot = Right;
+            rect.sizeDelta = new Vector2(width, -22f);
+            rect.anchoredPosition = new Vector2(x, 0f);
         }
         return (made[0], made[1], made[2]);
     }
@@ -185,13 +201,13 @@ public static class StageUiBuilder
         var button = Widgets.Button(name, row, "", Palette.Button, radius: 22f);
         var t = button.transform;
         button.gameObject.AddComponent<CanvasGroup>();
-        Widgets.Label("Caption", t, caption, 24f, Palette.Muted, TextAnchor.MiddleLeft)
+        Widgets.Label("Caption", t, caption, CaptionSize, Palette.Muted, TextAnchor.MiddleLeft)
             .gameObject.Pin(new Vector2(0f, 1f), new Vector2(18f, -6f), new Vector2(150f, 30f));
-        Widgets.Label("Current Value", t, "", 44f, Palette.Text, TextAnchor.MiddleLeft)
-            .gameObject.Pin(Vector2.Zero, new Vector2(18f, 6f), new Vector2(130f, 52f));
-        Coin("Coin", t, 30f).gameObject.Pin(Right, new Vector2(-118f, -12f), new Vector2(30f, 30f));
+        Widgets.Label("Current Value", t, "", ValueSize, Palette.Text, TextAnchor.MiddleLeft)
+            .gameObject.Fill(left: 18f, right: 120f, top: 36f, bottom: 4f);
+        Coin("Coin", t, 30f).gameObject.Pin(new Vector2(1f, 0f), new Vector2(-118f, 22f), new Vector2(30f, 30f));
         Widgets.Label("Gold", t, "", 38f, Palette.Gold, TextAnchor.MiddleLeft)
-            .gameObject.Pin(Right, new Vector2(-10f, -12f), new Vector2(100f, 50f));
+            .gameObject.Pin(new Vector2(1f, 0f), new Vector2(-10f, 12f), new Vector2(100f, 50f));
         return button;
     }
 

@@ -144,9 +144,7 @@ public static class TutorialScene
         var block = root.AddComponent<TutorialBlock>();
         block.hpTxt = hp;
         block.blockType = BlockLook;
-        // The finger keeps the block's centre far enough from the walls for the whole block to snap inside.
-        block.xError = MathF.Floor(cells.X / 2f) * cell;
-        block.yError = MathF.Floor(cells.Y / 2f) * cell;
+        (block.xError, block.yError) = BlockDrag.Margins(cells, cell);
         block.defaultColliderSize = rest;
         block.movingColliderSize = rest * StageTemplates.MovingShare;
         block.originalColor = StageArt.BlockColors[BlockLook];

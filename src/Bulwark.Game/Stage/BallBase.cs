@@ -28,7 +28,7 @@ public abstract class BallBase : Behaviour
     public void UpdateTxt()
     {
         UpdateHP();
-        Debug.Log(num);
+        Debug.LogDebug(num);
         if (firstBall)
         {
             numTxt.text = "x" + num.ToString(CultureInfo.InvariantCulture);

@@ -48,6 +48,26 @@ public static class BlockDrag
         }
     }
 
+    /// <summary>
+    /// The drag margins of a block of that many cells: half its width and half its height. The finger keeps
+    /// the block's centre that far from the field's edges, so a held block never reaches into a wall (where
+    /// it would show an overlap, and the tutorial would send it back), and yet every cell line next to a
+    /// wall is within reach of the snap.
+    /// </summary>
+    public static (float x, float y) Margins(Vector2 cells, float cell) => (cells.X * cell * 0.5f, cells.Y * cell * 0.5f);
+
+    /// <summary>
+    /// The lower-left corner of the cell a released block settles on. A block one cell wide settles on the
+    /// cell under its centre. A block two cells wide stands on a column line, and settles on the line
+    /// nearest its centre: the finger keeps such a block a whole cell from each wall, so that the lines next
+    /// to both walls are reached (rounding down would never reach the one next to the right wall).
+    /// </summary>
+    public static Vector3 SnapCorner(Grid grid, Vector3 position, bool onColumnLine, float cell)
+    {
+        var probe = onColumnLine ? position + new Vector3(cell * 0.5f, 0f, 0f) : position;
+        return grid.CellToWorld(grid.WorldToCell(probe));
+    }
+
     private static Vector3 ToWorld(Vector2 screen) => Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
 
     private static void PickUp<TBlock>(ref GameObject? held, Vector2 screen, LayerMask layerMask, BlockGrip<TBlock> grip)

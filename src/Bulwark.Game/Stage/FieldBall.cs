@@ -21,7 +21,7 @@ public abstract class FieldBall<THub> : BallBase where THub : FieldHub
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
-        Debug.Log(other);
+        Debug.LogDebug(other);
         gc ??= GameObject.FindGameObjectWithTag("GameController")?.GetComponent<THub>();
         if (gc?.igs != InGameState.ball || !(other.CompareTag("Enemy") || other.CompareTag("Block")))
         {

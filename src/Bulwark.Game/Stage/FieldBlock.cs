@@ -103,14 +103,14 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
         _ => Vector3.Zero,
     };
 
-    /// <summary>Snaps the block to the cell under its position, in half a second; overlaps are allowed, unknown types stay.</summary>
+    /// <summary>Snaps the block to its cell (see <see cref="BlockDrag.SnapCorner"/>), in half a second; overlaps are allowed, unknown types stay.</summary>
     public void MoveToIntPos()
     {
         if (gc is null || blockType is < 0 or > 4)
         {
             return;
         }
-        var corner = gc.Grid.CellToWorld(gc.Grid.WorldToCell(transform.position));
+        var corner = BlockDrag.SnapCorner(gc.Grid, transform.position, onColumnLine: blockType is 0 or 3 or 4, gc.UnitScale);
         transform.DOMove(corner + HalfCellOffset(gc.UnitScale), 0.5f);
     }
 

@@ -37,6 +37,8 @@ public class TitleController : Behaviour
 
     private int counted;
     private bool failureShown;
+    private bool noticeShown;
+    private bool noticeRead;
 
     protected override void Start()
     {
@@ -70,7 +72,7 @@ public class TitleController : Behaviour
             message.text = storeFailure;
         }
 
-        if (flag2 && flag3 && flag4 && flag5 && flag6 && flag7 && flag8 && flag9 && flag10 && !doesGameStart && !failureShown)
+        if (flag2 && flag3 && flag4 && flag5 && flag6 && flag7 && flag8 && flag9 && flag10 && !doesGameStart && !failureShown && !HoldsForNotice())
         {
             doesGameStart = true;
             GameStart();
@@ -81,6 +83,31 @@ public class TitleController : Behaviour
             failureShown = true;
             message.text = "The game cannot start: a balance table is damaged.\n" + string.Join("\n", jm.tableErrors);
         }
+    }
+
+    /// <summary>
+    /// Saved values that could not be read and started anew are named on the message line, and the
+    /// hand-over waits until the player has tapped (or pressed Enter or Space) to go on.
+    /// </summary>
+    private bool HoldsForNotice()
+    {
+        if (noticeRead || gm.damagedValues.Count == 0)
+        {
+            return false;
+        }
+        if (!noticeShown)
+        {
+            noticeShown = true;
+            message.text = "Some saved progress could not be read and starts anew: " + string.Join(", ", gm.damagedValues)
+                + ".\nThe old values are kept in the save.\n\n<color=#f4f1e6>Tap to continue.</color>";
+            return true;
+        }
+        if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
+        {
+            noticeRead = true;
+            return false;
+        }
+        return true;
     }
 
     /// <summary>

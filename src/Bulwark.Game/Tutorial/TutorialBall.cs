@@ -52,7 +52,7 @@ public class TutorialBall : BallBase
     protected override void OnCollisionEnter2D(Collision2D collision)
     {
         var other = collision.gameObject;
-        Debug.Log(other);
+        Debug.LogDebug(other);
         if (!(other.CompareTag("Enemy") || other.CompareTag("Block")))
         {
             return;

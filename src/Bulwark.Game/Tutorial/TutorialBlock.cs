@@ -63,7 +63,7 @@ public class TutorialBlock : Behaviour
         hpTxt.text = hp.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>At the end of a drag: back to where it began when it overlaps something, else onto the cell under it.</summary>
+    /// <summary>At the end of a drag: back to where it began when it overlaps something, else onto the column line nearest it.</summary>
     public void MoveToIntPos()
     {
         if (isOverLapped)
@@ -71,7 +71,7 @@ public class TutorialBlock : Behaviour
             transform.DOMove(prevPos, 0.5f);
             return;
         }
-        var corner = tc.grid.CellToWorld(tc.grid.WorldToCell(transform.position));
+        var corner = BlockDrag.SnapCorner(tc.grid, transform.position, onColumnLine: true, tc.unitScale);
         transform.DOMove(corner + new Vector3(0f, tc.unitScale * 0.5f, 0f), 0.5f);
     }
 

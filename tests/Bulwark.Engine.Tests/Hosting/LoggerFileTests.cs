@@ -30,3 +30,106 @@ public class LoggerFileTests
         Directory.Delete(dir, recursive: true);
     }
 }
+
+public sealed class LoggerLevelAndSizeTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "bulwark-log-" + Guid.NewGuid().ToString("N"));
+
+    private string LogPath => Path.Combine(dir, GameFactory.LogFileName);
+
+    private static string ReadShared(string path)
+    {
+        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var r = new StreamReader(s);
+        return r.ReadToEnd();
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void DebugLinesReachTheFileOnlyWhenTheSettingAsks(bool logDebug)
+    {
+        using (var game = GameFactory.CreateDefault(new GameSettings { DataDir = dir, LogDebug = logDebug }, new Logger { WriteToConsole = false }))
+        {
+            game.MakeCurrent();
+            Debug.LogDebug("ball touched Left (GameObject)");
+            Debug.Log("stage 1 started");
+        }
+
+        string text = ReadShared(LogPath);
+        Assert.Contains("INFO: stage 1 started", text);
+        Assert.Equal(logDebug, text.Contains("DEBUG: ball touched Left (GameObject)"));
+    }
+
+    [Fact]
+    public void AFullFileIsKeptAsThePreviousOneAndANewOneBegins()
+    {
+        var log = new Logger { WriteToConsole = false, MaxFileBytes = 2_000 };
+        log.OpenFile(LogPath);
+        for (int i = 0; i < 1_000; i++)
+        {
+            log.Info($"line {i:0000} of a long ball phase");
+        }
+        log.Dispose();
+
+        string current = ReadShared(LogPath);
+        string previous = ReadShared(LogPath + Logger.PreviousFileSuffix);
+        // Each file stays within the limit (give or take the line that crossed it), and the newest
+        // lines are in the current file, the ones just before them in the previous one.
+        Assert.InRange(new FileInfo(LogPath).Length, 1, 2_100);
+        Assert.InRange(new FileInfo(LogPath + Logger.PreviousFileSuffix).Length, 2_000, 2_100);
+        Assert.Contains("line 0999", current);
+        Assert.DoesNotContain("line 0000", previous + current);
+        Assert.Single(Directory.GetFiles(dir, GameFactory.LogFileName + "*"), f => f.EndsWith(Logger.PreviousFileSuffix, StringComparison.Ordinal));
+        int lastOfPrevious = int.Parse(previous.TrimEnd().Split('\n')[^1].Split("line ")[1][..4]);
+        int firstOfCurrent = int.Parse(current.Split('\n')[0].Split("line ")[1][..4]);
+        Assert.Equal(lastOfPrevious + 1, firstOfCurrent);
+    }
+
+    [Fact]
+    public void AFileReopenedNearItsLimitStartsAfreshOnTime()
+    {
+        Directory.CreateDirectory(dir);
+        File.WriteAllText(LogPath, new string('x', 1_990) + "\n");
+        var log = new Logger { WriteToConsole = false, MaxFileBytes = 2_000 };
+        log.OpenFile(LogPath);
+        log.Info("the first line of this launch");
+        log.Info("the second line of this launch");
+        log.Dispose();
+
+        Assert.StartsWith(new string('x', 1_990), ReadShared(LogPath + Logger.PreviousFileSuffix));
+        Assert.Contains("the second line of this launch", ReadShared(LogPath));
+        Assert.DoesNotContain("xxxx", ReadShared(LogPath));
+    }
+
+    [Fact]
+    public void ADebugLineThatGoesNowhereAllocatesNothing()
+    {
+        var log = new Logger { WriteToConsole = false };
+        log.OpenFile(LogPath);
+        using var game = new Game(new GameSettings { DataDir = dir }, log: log);
+        game.MakeCurrent();
+        var ball = new GameObject("Ball");
+        Debug.LogDebug(ball);
+        Debug.LogDebug(7);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 1_000; i++)
+        {
+            Debug.LogDebug(ball);
+            Debug.LogDebug(i);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.DoesNotContain("DEBUG", ReadShared(LogPath));
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dir))
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}

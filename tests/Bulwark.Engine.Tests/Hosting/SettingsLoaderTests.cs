@@ -72,6 +72,7 @@ public class SettingsLoaderTests : IDisposable
         ["NetworkTimeHost"] = s => s.NetworkTimeHost,
         ["NetworkTimeTimeoutMs"] = s => s.NetworkTimeTimeoutMs.ToString(CultureInfo.InvariantCulture),
         ["AnalyticsFailStart"] = s => s.Services.AnalyticsFailStart.ToString(),
+        ["LogDebug"] = s => s.LogDebug.ToString(),
         ["RatePromptShows"] = s => s.Services.RatePromptShows.ToString(),
         ["RewardedVideoSeconds"] = s => s.Services.RewardedVideoSeconds.ToString(CultureInfo.InvariantCulture),
         ["WindowWidth"] = s => s.WindowWidth.ToString(CultureInfo.InvariantCulture),
@@ -90,6 +91,7 @@ public class SettingsLoaderTests : IDisposable
     [InlineData("--analytics-fail --seed 3", "AnalyticsFailStart", "True")]
     [InlineData("--analytics-fail --seed 3", "RandomSeed", "3")]
     [InlineData("--analytics-fail false", "AnalyticsFailStart", "False")]
+    [InlineData("--log-debug", "LogDebug", "True")]
     [InlineData("--window-width 720", "WindowWidth", "720")]
     [InlineData("--window-height 1280", "WindowHeight", "1280")]
     [InlineData("--Services:RatePromptShows false", "RatePromptShows", "False")]

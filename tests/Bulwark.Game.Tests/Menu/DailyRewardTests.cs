@@ -236,6 +236,21 @@ public class DailyRewardTests
     }
 
     [Fact]
+    public void A_stored_time_that_is_not_a_text_counts_as_no_refill_and_is_written_anew()
+    {
+        var now = Local(6, 10, 12);
+        var store = new MemorySaveStore();
+        var save = new MenuSave();
+        save.User.freeDia = 0;
+        save.WriteTo(store);
+        store.Save("LastRewardTime", 20250610);
+        using var m = new MenuRun(time: new FakeTimeServer(Utc(now)), store: store);
+        Assert.Equal(3, m.Saved.freeDia);
+        Assert.Equal(now, StoredTime(m));
+        Assert.Empty(m.Errors);
+    }
+
+    [Fact]
     public void A_stored_time_that_cannot_be_read_counts_as_no_refill_and_is_written_anew()
     {
         var now = Local(6, 10, 12);

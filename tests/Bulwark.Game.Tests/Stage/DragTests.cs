@@ -129,6 +129,8 @@ public class DragTests
     {
         using var run = Field(out var block);
         run.Gc.GetComponent<TouchController>()!.enabled = false;
+        // Without margins of the block's own, only the controller's (lack of a) wall margin counts.
+        (block.xError, block.yError) = (0f, 0f);
         var desktop = run.Gc.gameObject.AddComponent<TouchControllerDesktop>();
         desktop.layerMask = StagePhysics.BlockMask;
         run.Frames(1);
