@@ -147,11 +147,9 @@ public sealed class DesktopHost : IDisposable
             resumed = minimised;
 
             var box = new Letterbox(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            bool escape = ReadInput(game.Input, box);
-            if (options.Taps.TryGet(frameCount + 1, out var tapPoint, out bool tapDown))
-            {
-                game.Input.SetPointer(tapPoint, tapDown);
-            }
+            var (window, down) = ReadPointer();
+            SendPointer(game.Input, box, window, down, options.Taps, frameCount + 1);
+            bool escape = ReadKeys(game.Input);
             if (!minimised)
             {
                 game.Step(delta);
@@ -194,23 +192,30 @@ public sealed class DesktopHost : IDisposable
         return MathF.Min(realSeconds, GameTime.MaxFrameDelta);
     }
 
-    // Reports the pointer and keys to the game; true when Escape was pressed.
-    private bool ReadInput(InputState input, in Letterbox box)
+    // The first touch if a finger is down, else the mouse: a window position in raylib's pixels.
+    private static (Vector2 window, bool down) ReadPointer() => Raylib.GetTouchPointCount() > 0
+        ? (Raylib.GetTouchPosition(0), true)
+        : (Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+
+    /// <summary>
+    /// Hands the game this frame's pointer: a window position in raylib's pixels (origin top-left, y
+    /// down) becomes the logical screen point under it through the letterbox. A scripted tap of the
+    /// frame stands in for the mouse, as the mouse would at the window point where the tap's logical
+    /// point is drawn, so that a smoke run's taps take the path of a real click.
+    /// </summary>
+    public static void SendPointer(InputState input, in Letterbox box, Vector2 window, bool down, ScriptedTaps? taps = null, long frame = 0)
     {
-        Vector2 window;
-        bool down;
-        if (Raylib.GetTouchPointCount() > 0)
+        if (taps is not null && taps.TryGet(frame, out var tap, out bool tapDown))
         {
-            window = Raylib.GetTouchPosition(0);
-            down = true;
-        }
-        else
-        {
-            window = Raylib.GetMousePosition();
-            down = Raylib.IsMouseButtonDown(MouseButton.Left);
+            window = box.ToWindow(tap);
+            down = tapDown;
         }
         input.SetPointer(box.ToLogical(window), down);
+    }
 
+    // Reports the keys to the game; true when Escape was pressed.
+    private bool ReadKeys(InputState input)
+    {
         Array.Clear(keyState);
         foreach (var (key, gameKey) in Keys)
         {

@@ -21,6 +21,9 @@ public sealed record DesktopLaunch
     /// <summary>Taps the run makes by itself.</summary>
     public ScriptedTaps Taps { get; init; } = new();
 
+    /// <summary>With <see cref="Frames"/>: the number of blocks the field must hold when the run ends.</summary>
+    public int? ExpectBlocks { get; init; }
+
     public bool VSync { get; init; } = true;
 
     public bool Help { get; init; }
@@ -45,13 +48,15 @@ public static class Program
         "  --seed N           seed of the random source\n" +
         "  --settings FILE    read settings from FILE (see the README for every setting)\n" +
         "  --tap X,Y@F        at frame F, tap the logical screen point (X, Y) (1080 x 1920, origin bottom-left)\n" +
+        "  --expect-blocks N  with --frames: fail (exit status 4) unless the field holds N blocks at the end\n" +
         "  --log-debug        the log file also takes debug lines (every ball contact)\n" +
         "  --no-vsync         do not wait for the display between frames (to measure the frame time)\n" +
         "  --help             show this text";
 
     /// <summary>
     /// Exit status: 0 when the game ended normally, 1 on an unexpected error (logged), 2 on a bad
-    /// command line, 3 when the screenshot could not be written or shows a blank frame.
+    /// command line, 3 when the screenshot could not be written or shows a blank frame, 4 when the
+    /// field does not hold the blocks that <c>--expect-blocks</c> asks for.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -124,11 +129,28 @@ public static class Program
                 BulwarkGame.StartStageOnLaunch(game, stage);
             }
             status = host.Run(game, game.Renderer.Draw);
+            if (status == 0 && launch.ExpectBlocks is int expected)
+            {
+                status = CheckBlocks(game, expected);
+            }
         }
         var stats = host.Stats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {stats.Frames}, avg frame ms: {stats.AverageMs:0.00}, worst frame ms after warm-up: {stats.WorstMs:0.00}, managed bytes per frame after warm-up: {stats.AllocatedBytesPerFrame:0.#}"));
         return status;
+    }
+
+    // The end check of a smoke run whose taps buy blocks: a tap that missed its button fails the run.
+    private static int CheckBlocks(Game game, int expected)
+    {
+        int? blocks = BulwarkGame.BlocksOnField(game);
+        if (blocks == expected)
+        {
+            Console.WriteLine($"blocks on the field: {blocks}");
+            return 0;
+        }
+        Console.Error.WriteLine($"ERROR: the field holds {(blocks is int n ? n.ToString(CultureInfo.InvariantCulture) : "no")} blocks at the end of the run, not the {expected} of --expect-blocks.");
+        return 4;
     }
 
     /// <summary>
@@ -142,6 +164,7 @@ public static class Program
         bool vsync = true, help = false;
         var rest = new List<string>();
         var taps = new ScriptedTaps();
+        int? expectBlocks = null;
         var problems = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -157,6 +180,17 @@ public static class Program
                     else
                     {
                         problems.Add("--tap needs X,Y@F: a logical screen point and a frame number from 1.");
+                    }
+                    break;
+                case "--expect-blocks":
+                    if (i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int blocks))
+                    {
+                        expectBlocks = blocks;
+                        i++;
+                    }
+                    else
+                    {
+                        problems.Add("--expect-blocks needs a whole number of blocks from 0.");
                     }
                     break;
                 case "--no-vsync":
@@ -189,6 +223,10 @@ public static class Program
         {
             problems.Add($"--frames needs a whole number above 0, not '{launch.Frames}'.");
         }
+        if (expectBlocks is not null && launch.Frames is null)
+        {
+            problems.Add("--expect-blocks needs --frames: the blocks are counted at the end of the run.");
+        }
         if (launch.Screenshot is not null && launch.Frames is null)
         {
             problems.Add("--screenshot needs --frames: the screenshot is of the last frame.");
@@ -200,6 +238,7 @@ public static class Program
             Screenshot = launch.Screenshot is null ? null : Path.GetFullPath(launch.Screenshot),
             Stage = launch.Stage,
             Taps = taps,
+            ExpectBlocks = expectBlocks,
             VSync = vsync,
             Help = help,
             Problems = problems,

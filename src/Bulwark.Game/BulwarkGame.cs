@@ -31,4 +31,15 @@ public static class BulwarkGame
     /// <c>Boot</c>; the run starts in the first frame.
     /// </summary>
     public static void StartStageOnLaunch(Bulwark.Engine.Game game, int stage) => StageLauncher.Launch(game, stage);
+
+    /// <summary>
+    /// How many blocks stand on the field of the stage or adventure in play (the children of the
+    /// container tagged "Blocks"), or null when there is no field; a smoke run checks its taps with it.
+    /// </summary>
+    public static int? BlocksOnField(Bulwark.Engine.Game game)
+    {
+        game.MakeCurrent();
+        var container = GameObject.FindGameObjectWithTag("Blocks");
+        return container is null ? null : container.transform.childCount;
+    }
 }

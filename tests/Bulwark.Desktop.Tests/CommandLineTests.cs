@@ -7,13 +7,14 @@ public class CommandLineTests
     [Fact]
     public void Reads_the_smoke_run_options()
     {
-        var launch = Program.ParseCommandLine(new[] { "--data-dir", "some/dir", "--frames", "300", "--screenshot", "out/shot.png", "--no-vsync", "--stage", "3" }, NoEnvironment);
+        var launch = Program.ParseCommandLine(new[] { "--data-dir", "some/dir", "--frames", "300", "--screenshot", "out/shot.png", "--no-vsync", "--stage", "3", "--expect-blocks", "2" }, NoEnvironment);
 
         Assert.Empty(launch.Problems);
         Assert.Equal(Path.GetFullPath("some/dir"), launch.Settings.DataDir);
         Assert.Equal(300, launch.Frames);
         Assert.Equal(Path.GetFullPath("out/shot.png"), launch.Screenshot);
         Assert.Equal(3, launch.Stage);
+        Assert.Equal(2, launch.ExpectBlocks);
         Assert.False(launch.VSync);
     }
 
@@ -34,6 +35,9 @@ public class CommandLineTests
     [InlineData("--tap 10,20", "--tap needs X,Y@F")]
     [InlineData("--tap 10,20@0", "--tap needs X,Y@F")]
     [InlineData("--tap", "--tap needs X,Y@F")]
+    [InlineData("--frames 10 --expect-blocks -1", "--expect-blocks needs a whole number")]
+    [InlineData("--frames 10 --expect-blocks one", "--expect-blocks needs a whole number")]
+    [InlineData("--expect-blocks 1", "--expect-blocks needs --frames")]
     public void Refuses_a_smoke_run_it_cannot_carry_out(string args, string problem)
     {
         var launch = Program.ParseCommandLine(args.Split(' '), NoEnvironment);
