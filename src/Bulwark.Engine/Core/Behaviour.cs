@@ -10,8 +10,10 @@ namespace Bulwark.Engine;
 /// <item>Awake, then OnEnable (if enabled), as soon as its object is created and active. For a scene or a
 /// template the whole tree is built first and then woken, parents before children, components in the
 /// order they were added. An object created inactive is woken when it first becomes active.</item>
-/// <item>Start, once, right before the component's first Update: in the frame after it was created, or in
-/// the same frame when it was created before that frame's update pass.</item>
+/// <item>Start, once, before the component's first Update: in the frame after it was created, or in the
+/// same frame when it was created before that frame's update pass. The objects of a newly loaded scene
+/// start right after the load, before the frame is drawn, and so do the objects that their Starts
+/// create (a few rounds deep), so that the scene's first drawn frame is complete.</item>
 /// <item>Update every frame and LateUpdate at the end of every frame, while the object is active and the
 /// component enabled.</item>
 /// <item>OnDisable when the component is disabled or its object deactivated; OnEnable again when it comes back.</item>
@@ -29,8 +31,9 @@ namespace Bulwark.Engine;
 /// <item>LateUpdate;</item>
 /// <item>pending destructions (OnDisable, OnDestroy, the object leaves the tree);</item>
 /// <item>a pending scene load: the old scene's objects are destroyed (but those kept with DontDestroyOnLoad),
-/// the new scene is built and woken (Awake, OnEnable), then the scene-loaded notification fires;
-/// Start follows in the next frame's update pass;</item>
+/// the new scene is built and woken (Awake, OnEnable), then the scene-loaded notification fires, then
+/// Start of the new scene's components and of those their Starts create (at most
+/// <see cref="SceneGraph.StartRoundsAfterLoad"/> rounds); their first Update is in the next frame;</item>
 /// <item>continuations of awaited tasks, on this thread;</item>
 /// <item>drawing (by the host).</item>
 /// </list>

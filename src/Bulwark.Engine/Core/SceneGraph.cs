@@ -273,6 +273,35 @@ public sealed class SceneGraph
         pendingStart.RemoveRange(kept + added, pendingStart.Count - kept - added);
     }
 
+    /// <summary>Most rounds of Start after a scene load: objects made in Start, and those made in their Start, and so on.</summary>
+    internal const int StartRoundsAfterLoad = 8;
+
+    /// <summary>
+    /// Right after a scene load, before the frame is drawn: Start of every component waiting for it, then
+    /// of those that these Starts created, and so on (at most <see cref="StartRoundsAfterLoad"/> rounds; a
+    /// Start that keeps creating objects leaves the rest to the next frame).
+    /// </summary>
+    internal void RunStartsAfterLoad()
+    {
+        for (int round = 0; round < StartRoundsAfterLoad && HasStartsDue(); round++)
+        {
+            RunStarts();
+        }
+    }
+
+    private bool HasStartsDue()
+    {
+        for (int i = 0; i < pendingStart.Count; i++)
+        {
+            var b = pendingStart[i];
+            if (!b.IsDestroyed && b.enabledState)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     internal void RunUpdates()
     {
         int n = updaters.Count;

@@ -3,7 +3,8 @@ namespace Bulwark.Engine;
 /// <summary>
 /// Scenes registered by name, each built by code. A load or reload takes effect at the end of the
 /// frame: the old scene's objects are destroyed (but those kept with DontDestroyOnLoad), the new
-/// scene is built, its objects are woken (Awake, OnEnable), and then <see cref="SceneLoaded"/> fires.
+/// scene is built, its objects are woken (Awake, OnEnable), then <see cref="SceneLoaded"/> fires, and
+/// then (in the frame loop) they start, before the frame is drawn.
 /// </summary>
 public sealed class SceneManager
 {
@@ -85,11 +86,12 @@ public sealed class SceneManager
         ApplyPendingLoad();
     }
 
-    internal void ApplyPendingLoad()
+    /// <summary>Applies the load asked for this frame, if any; true when a scene was loaded.</summary>
+    internal bool ApplyPendingLoad()
     {
         if (pendingLoad is null)
         {
-            return;
+            return false;
         }
         string name = pendingLoad;
         pendingLoad = null;
@@ -125,6 +127,7 @@ public sealed class SceneManager
         {
             game.Log.Exception(ex);
         }
+        return true;
     }
 }
 

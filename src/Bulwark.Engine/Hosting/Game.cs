@@ -163,8 +163,11 @@ public sealed class Game : IDisposable
         // 7. Destruction.
         Objects.RunDestroys();
 
-        // 8. Scene load.
-        Scenes.ApplyPendingLoad();
+        // 8. Scene load, and the Start of what it brought, so that the scene is never drawn half set up.
+        if (Scenes.ApplyPendingLoad())
+        {
+            Objects.RunStartsAfterLoad();
+        }
 
         // 9. Continuations of awaited tasks.
         context.Pump();

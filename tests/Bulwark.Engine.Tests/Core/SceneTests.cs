@@ -49,8 +49,9 @@ public class SceneTests
         Assert.Equal("Stage 1", host.Game.Scenes.PendingLoad);
         host.RunFrames(1);
 
-        // The old ball runs its whole frame, then is destroyed by the load; the new one wakes, then the notification.
-        Assert.Equal(new[] { "Ball1.Update", "Ball1.LateUpdate", "Ball1.OnDisable", "Ball1.OnDestroy", "Ball2.Awake", "Ball2.OnEnable", "loaded Stage 1#0" }, journal);
+        // The old ball runs its whole frame, then is destroyed by the load; the new one wakes, then the
+        // notification, then its Start before the frame is drawn.
+        Assert.Equal(new[] { "Ball1.Update", "Ball1.LateUpdate", "Ball1.OnDisable", "Ball1.OnDestroy", "Ball2.Awake", "Ball2.OnEnable", "loaded Stage 1#0", "Ball2.Start" }, journal);
         Assert.Same(firstBlocks, GameObject.FindGameObjectWithTag("Blocks"));
         Assert.Equal(2, builds);
 

@@ -156,10 +156,9 @@ public class MenuShellTests
     {
         using var m = new MenuRun(s => s.User.stage = new Stage(2, 0, true, new Dictionary<int, int> { [1] = 0 }));
 
+        // The flip has set out with the menu's first frame, its flag already cleared and saved.
         var flip = m.Get(MenuRun.Home + "/UnLock");
         var top = flip.transform.Find("top")!;
-        Assert.True(m.User.stage.isUnlocked);
-        m.Frames(1);
         Assert.False(m.User.stage.isUnlocked);
         Assert.False(m.Saved.stage.isUnlocked);
 

@@ -37,11 +37,9 @@ public class BallPhaseEndTests
         for (int k = 0; k < Runs; k++)
         {
             int seed = 1000 * stage + k;
-            using var run = new StageRun(stage, seed);
             var rng = new Random(seed);
-            int waves = StageCatalog.Find(stage)!.MaxWaves;
-            int wave = rng.Next(1, waves + 1);
-            run.Gc.ballData = run.Jm.GetBallForLevel(wave);
+            int wave = rng.Next(1, StageCatalog.Find(stage)!.MaxWaves + 1);
+            using var run = new StageRun(stage, seed, loaded: r => r.Gc.ballData = r.Jm.GetBallForLevel(wave));
             run.Frames(1);
             var placed = new List<string>();
             int blocks = rng.Next(1, 4);

@@ -59,8 +59,7 @@ public class BallTests
     [InlineData(true, 6, "BT|BT|S|F")]
     public void A_volley_launches_one_ball_per_side_every_tenth_of_a_game_second_waiting_balls_last(bool twoWay, int n, string steps)
     {
-        using var run = new StageRun(twoWay ? 6 : 1);
-        run.Gc.ballData = new BallData(n, 50);
+        using var run = new StageRun(twoWay ? 6 : 1, loaded: r => r.Gc.ballData = new BallData(n, 50));
         run.Frames(1);
         run.Spawn(1, 0, 7);
         run.Frames(1);
@@ -95,8 +94,7 @@ public class BallTests
     [InlineData(true, 6, "x3", "x3")]
     public void The_waiting_balls_show_their_side_s_count_and_aim_until_they_leave(bool twoWay, int n, string bottom, string? top)
     {
-        using var run = new StageRun(twoWay ? 6 : 1);
-        run.Gc.ballData = new BallData(n, 4);
+        using var run = new StageRun(twoWay ? 6 : 1, loaded: r => r.Gc.ballData = new BallData(n, 4));
         run.Frames(1);
         var first = run.Balls.GetChild(0).GetComponent<Ball>()!;
         Assert.Equal(bottom, first.numTxt.text);
@@ -178,8 +176,7 @@ public class BallTests
     [Fact]
     public void Three_hundred_balls_stay_inside_the_walls_for_two_game_minutes_at_the_run_speed()
     {
-        using var run = new StageRun(1);
-        run.Gc.ballData = new BallData(300, 1_000_000);
+        using var run = new StageRun(1, loaded: r => r.Gc.ballData = new BallData(300, 1_000_000));
         run.Frames(1);
         run.Hold(0, hpLv: 1_000_000);
         run.Hold(1, hpLv: 1_000_000);

@@ -22,12 +22,8 @@ public class FieldLayoutTests
         Near(expected.Z, actual.Z, what + ".z");
     }
 
-    private static StageRun Fitted(StageSceneData data)
-    {
-        var run = new StageRun(data.Stage, scene: data);
-        run.Frames(1);
-        return run;
-    }
+    /// <summary>A stage scene as the fitting left it: it runs when the scene starts, before the first frame.</summary>
+    private static StageRun Fitted(StageSceneData data) => new(data.Stage, scene: data);
 
     private static Transform Wall(StageRun run, string name) => run.Gc.walls.transform.Find(name)!;
 

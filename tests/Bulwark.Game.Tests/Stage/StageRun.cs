@@ -31,13 +31,15 @@ internal sealed class ScriptedVideos : IRewardedVideoService
 /// <summary>
 /// One launch of the real game straight into a stage run (the desktop build's stage launch option):
 /// the title builds the managers, the run starts through <see cref="InGameManager.StartNewGame"/>, and
-/// the constructor returns right after the stage scene has loaded (woken, not yet started).
+/// the constructor returns right after the stage scene has loaded and started (the engine runs the Start
+/// of a loaded scene before its first frame is drawn). <c>loaded</c> runs in between, when the scene's
+/// objects are woken and none has started yet: the place to change what their Start reads.
 /// </summary>
 internal sealed class StageRun : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public StageRun(int stage = 1, int seed = 11, StageSceneData? scene = null, Action<StageRun>? beforeLaunch = null)
+    public StageRun(int stage = 1, int seed = 11, StageSceneData? scene = null, Action<StageRun>? beforeLaunch = null, Action<StageRun>? loaded = null)
     {
         var settings = new GameSettings { RandomSeed = seed };
         var log = new Logger { WriteToConsole = false };
@@ -60,6 +62,18 @@ internal sealed class StageRun : IDisposable
         Game.Boot(BulwarkGame.FirstScene);
         beforeLaunch?.Invoke(this);
         SceneName = StageCatalog.SceneName(stage);
+        if (loaded is not null)
+        {
+            void OnLoaded(Scene s)
+            {
+                if (s.name == SceneName)
+                {
+                    Game.Scenes.SceneLoaded -= OnLoaded;
+                    loaded(this);
+                }
+            }
+            Game.Scenes.SceneLoaded += OnLoaded;
+        }
         BulwarkGame.StartStageOnLaunch(Game, stage);
         if (!Host.RunUntil(() => Game.Scenes.ActiveScene?.name == SceneName, 30))
         {
