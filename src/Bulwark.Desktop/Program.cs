@@ -53,10 +53,14 @@ public static class Program
         "  --no-vsync         do not wait for the display between frames (to measure the frame time)\n" +
         "  --help             show this text";
 
+    /// <summary>Exit status of a game started on a data folder that another running game holds.</summary>
+    public const int FolderInUseStatus = 5;
+
     /// <summary>
     /// Exit status: 0 when the game ended normally, 1 on an unexpected error (logged), 2 on a bad
     /// command line, 3 when the screenshot could not be written or shows a blank frame, 4 when the
-    /// field does not hold the blocks that <c>--expect-blocks</c> asks for.
+    /// field does not hold the blocks that <c>--expect-blocks</c> asks for, 5 when another game is
+    /// running on the same data folder.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -116,6 +120,17 @@ public static class Program
             Screenshot = launch.Screenshot,
             Taps = launch.Taps,
         };
+        // Before anything is written there (the log, the save): one game per data folder.
+        using var folderLock = DataFolderLock.Acquire(settings.DataDir);
+        switch (folderLock.Result)
+        {
+            case DataFolderLockResult.InUse:
+                Console.Error.WriteLine($"ERROR: the data folder '{settings.DataDir}' is in use by another Bulwark game. Close that game first, or start this one with another --data-dir.");
+                return FolderInUseScreen.Show(options, log, settings.DataDir) is var shown && shown == 0 ? FolderInUseStatus : shown;
+            case DataFolderLockResult.NotLockable:
+                log.Warning($"The data folder '{settings.DataDir}' cannot be locked for this game ({folderLock.Detail}).");
+                break;
+        }
         using var host = new DesktopHost(options, log);
         int status;
         using (var game = launch.Loaded is null
@@ -208,8 +223,9 @@ public static class Program
         var warnings = new List<string>();
         foreach (string p in loaded.Problems)
         {
-            // A smoke run whose frame count or screenshot cannot be read must not pass as a normal run.
-            if (p.Contains("--frames", StringComparison.Ordinal) || p.Contains("--screenshot", StringComparison.Ordinal))
+            // A smoke run whose frame count or screenshot cannot be read must not pass as a normal run, and
+            // a data folder or save password that cannot be used must not quietly open another save.
+            if (loaded.Errors.Contains(p) || p.Contains("--frames", StringComparison.Ordinal) || p.Contains("--screenshot", StringComparison.Ordinal))
             {
                 problems.Add(p);
             }

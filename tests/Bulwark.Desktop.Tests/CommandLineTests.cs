@@ -57,6 +57,49 @@ public class CommandLineTests
 
     private static readonly IReadOnlyDictionary<string, string?> NoEnvironment = new Dictionary<string, string?>();
 
+    [Theory]
+    [InlineData("--save-password|--hunter2", "--hunter2")]
+    [InlineData("--save-password=--hunter2", "--hunter2")]
+    [InlineData("--save-password=hunter2 x", "hunter2 x")]
+    [InlineData("--save-password|hunter2|--frames|5", "hunter2")]
+    [InlineData("--SavePassword|-hunter2-", "-hunter2-")]
+    public void A_save_password_is_taken_whatever_it_looks_like_and_never_repeated(string args, string password)
+    {
+        var launch = Program.ParseCommandLine(args.Split('|'), NoEnvironment);
+
+        Assert.Equal(password, launch.Settings.SavePassword);
+        Assert.Empty(launch.Problems);
+        Assert.Empty(launch.Warnings);
+    }
+
+    [Theory]
+    [InlineData("--save-password", "--save-password needs a value")]
+    [InlineData("--save-password=", "SavePassword")]
+    [InlineData("--save-password=   ", "SavePassword")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--data-dir|--frames|5", "--data-dir needs a value")]
+    [InlineData("--data-dir=", "DataDir")]
+    [InlineData("--data-dir|", "DataDir")]
+    [InlineData("--data-dir|  ", "DataDir")]
+    [InlineData("--data-dir|a\0b", "not a usable folder path")]
+    [InlineData("--data-dir|{file}", "names a file, not a folder")]
+    public void A_data_folder_or_save_password_that_cannot_be_used_is_a_bad_command_line(string args, string problem)
+    {
+        string file = Path.GetTempFileName();
+        try
+        {
+            var parts = args.Replace("{file}", file).Split('|');
+            var launch = Program.ParseCommandLine(parts, NoEnvironment);
+
+            Assert.Contains(launch.Problems, p => p.Contains(problem, StringComparison.Ordinal));
+            Assert.Contains(launch.Problems, p => p.Contains("does not start", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void A_scripted_tap_holds_the_pointer_down_two_frames_then_lifts_it()
     {

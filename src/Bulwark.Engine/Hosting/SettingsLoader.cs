@@ -13,7 +13,14 @@ namespace Bulwark.Engine;
 public sealed record LaunchOptions(int? Frames = null, string? Screenshot = null, int? Stage = null, string? SettingsFile = null);
 
 /// <summary>The loaded settings, the launch options, and every problem met on the way (already logged when a log was given).</summary>
-public sealed record SettingsLoadResult(GameSettings Settings, LaunchOptions Launch, IReadOnlyList<string> Problems, IReadOnlyList<string> SettingsFiles);
+public sealed record SettingsLoadResult(GameSettings Settings, LaunchOptions Launch, IReadOnlyList<string> Problems, IReadOnlyList<string> SettingsFiles)
+{
+    /// <summary>
+    /// Problems that stop the start (also in <see cref="Problems"/>): a data folder or a save password
+    /// that was asked for but cannot be used, since a default in its place would open another save.
+    /// </summary>
+    public IReadOnlyList<string> Errors { get; init; } = Array.Empty<string>();
+}
 
 /// <summary>
 /// Loads <see cref="GameSettings"/> from, lowest to highest precedence:
@@ -78,7 +85,8 @@ public static class SettingsLoader
     public static SettingsLoadResult Load(string[] args, string? baseDirectory = null, IReadOnlyDictionary<string, string?>? environment = null, Logger? log = null)
     {
         var problems = new List<string>();
-        var commandLine = ParseCommandLine(args, problems, out var launch);
+        var errors = new List<string>();
+        var commandLine = ParseCommandLine(args, problems, errors, out var launch);
         var env = EnvironmentSettings(environment ?? ProcessEnvironment());
 
         var exeFile = Path.GetFullPath(Path.Combine(baseDirectory ?? AppContext.BaseDirectory, FileName));
@@ -88,7 +96,7 @@ public static class SettingsLoader
         // The data folder decides where its own settings file is, so it is settled without that file.
         var first = Build([exeSource, extraSource, env, commandLine]);
         var dataDirSettings = new GameSettings();
-        Apply(first, dataDirSettings, ["DataDir"], new List<string>());
+        Apply(first, dataDirSettings, ["DataDir"], new List<string>(), new List<string>());
         Source? dataSource = null;
         var dataFile = Path.GetFullPath(Path.Combine(dataDirSettings.DataDir, FileName));
         if (!string.Equals(dataFile, exeFile, StringComparison.Ordinal) && (extraSource is null || !string.Equals(dataFile, extraSource.Description, StringComparison.Ordinal)))
@@ -102,7 +110,7 @@ public static class SettingsLoader
 
         var final = Build([exeSource, dataSource, extraSource, env, commandLine]);
         var settings = new GameSettings();
-        Apply(final, settings, null, problems, skipFor: ("DataDir", dataSource));
+        Apply(final, settings, null, problems, errors, skipFor: ("DataDir", dataSource));
         ReportUnknownKeys(final, problems);
 
         foreach (var p in problems)
@@ -110,7 +118,7 @@ public static class SettingsLoader
             log?.Warning(p);
         }
         var read = new[] { exeSource, dataSource, extraSource }.Where(s => s?.Configuration is not null).Select(s => s!.Description).ToList();
-        return new SettingsLoadResult(settings, launch, problems, read);
+        return new SettingsLoadResult(settings, launch, problems, read) { Errors = errors };
     }
 
     // --- sources ---------------------------------------------------------------------------------
@@ -222,7 +230,7 @@ public static class SettingsLoader
 
     // --- command line ----------------------------------------------------------------------------
 
-    private static Source? ParseCommandLine(string[] args, List<string> problems, out LaunchOptions launch)
+    private static Source? ParseCommandLine(string[] args, List<string> problems, List<string> errors, out LaunchOptions launch)
     {
         var known = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var (sw, key) in SwitchMappings)
@@ -297,17 +305,23 @@ public static class SettingsLoader
                 }
                 continue;
             }
-            bool isSwitch = Settings.First(s => s.Key == key).IsSwitch;
+            var setting = Settings.First(s => s.Key == key);
             if (value is null)
             {
-                if (isSwitch)
+                if (setting.IsSwitch)
                 {
                     // A bare switch turns its setting on; "--analytics-fail false" turns it off.
                     value = nextIsValue && Setting.TryParseBool(args[i + 1], out _) ? args[++i] : "true";
                 }
-                else if (nextIsValue)
+                else if (nextIsValue || (setting.Secret && i + 1 < args.Length))
                 {
+                    // A secret's value is whatever follows, "--" or not: it must never be taken for an option and echoed.
                     value = args[++i];
+                }
+                else if (setting.StopsStart)
+                {
+                    Report(problems, errors, $"The command-line option {name} needs a value; the game does not start.");
+                    continue;
                 }
                 else
                 {
@@ -350,7 +364,7 @@ public static class SettingsLoader
     /// Sets each setting from the layer that gives it last; a bad value there leaves the default. Bad
     /// values in lower layers are reported too, though a higher layer overrides them.
     /// </summary>
-    private static void Apply(Layers layers, GameSettings settings, string[]? only, List<string> problems, (string Key, Source? From) skipFor = default)
+    private static void Apply(Layers layers, GameSettings settings, string[]? only, List<string> problems, List<string> errors, (string Key, Source? From) skipFor = default)
     {
         foreach (var setting in Settings)
         {
@@ -375,11 +389,24 @@ public static class SettingsLoader
                 if (problem is not null)
                 {
                     string shown = setting.Secret ? string.Empty : $" '{raw}'";
-                    problems.Add($"{source.Describe(setting.Key)}: the value{shown} {problem}; {(applied ? "a later source sets it anyway" : "the default is used")}.");
+                    if (setting.StopsStart && !applied)
+                    {
+                        Report(problems, errors, $"{source.Describe(setting.Key)}: the value{shown} {problem}; the game does not start.");
+                    }
+                    else
+                    {
+                        problems.Add($"{source.Describe(setting.Key)}: the value{shown} {problem}; {(applied ? "a later source sets it anyway" : "the default is used")}.");
+                    }
                 }
                 applied = true;
             }
         }
+    }
+
+    private static void Report(List<string> problems, List<string> errors, string error)
+    {
+        problems.Add(error);
+        errors.Add(error);
     }
 
     private static void ReportUnknownKeys(Layers layers, List<string> problems)
@@ -402,17 +429,21 @@ public static class SettingsLoader
     {
         private readonly Func<GameSettings, string, string?> apply;
 
-        private Setting(string key, Func<GameSettings, string, string?> apply, bool secret = false, bool isSwitch = false)
+        private Setting(string key, Func<GameSettings, string, string?> apply, bool secret = false, bool isSwitch = false, bool stopsStart = false)
         {
             Key = key;
             this.apply = apply;
             Secret = secret;
             IsSwitch = isSwitch;
+            StopsStart = stopsStart;
         }
 
         public string Key { get; }
 
         public bool Secret { get; }
+
+        /// <summary>A bad value stops the start instead of leaving the default: the default would open another save.</summary>
+        public bool StopsStart { get; }
 
         /// <summary>A yes/no setting, which a bare command-line switch turns on.</summary>
         public bool IsSwitch { get; }
@@ -429,7 +460,7 @@ public static class SettingsLoader
             }
             set(s, v);
             return null;
-        }, secret);
+        }, secret, stopsStart: secret);
 
         /// <summary>A folder; a relative one is taken from the current folder.</summary>
         public static Setting Folder(string key, Action<GameSettings, string> set) => new(key, (s, v) =>
@@ -438,16 +469,22 @@ public static class SettingsLoader
             {
                 return "is empty";
             }
+            string full;
             try
             {
-                set(s, Path.GetFullPath(v));
-                return null;
+                full = Path.GetFullPath(v);
             }
             catch (Exception ex) when (ex is ArgumentException or NotSupportedException or PathTooLongException)
             {
                 return "is not a usable folder path";
             }
-        });
+            if (File.Exists(full))
+            {
+                return $"names a file, not a folder ('{full}')";
+            }
+            set(s, full);
+            return null;
+        }, stopsStart: true);
 
         public static Setting Int(string key, Action<GameSettings, int> set, int min, int max) => new(key, (s, v) =>
         {

@@ -39,9 +39,9 @@ public sealed class Notice : Behaviour
         group.interactable = false;
         SceneObject.DontDestroyOnLoad(root);
 
-        var panel = OverlayWidgets.Child(root, "Panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -330), new Vector2(980, 190));
+        var panel = OverlayWidgets.Child(root, "Panel", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0, -340), new Vector2(1040, 200));
         OverlayWidgets.Box(panel, new Color(0.18f, 0.2f, 0.25f, 0.94f), 40).raycastTarget = false;
-        var text = OverlayWidgets.Label(panel, "Text", message, Vector2.Zero, new Vector2(900, 170), 38, OverlayWidgets.Panel);
+        var text = OverlayWidgets.Label(panel, "Text", message, Vector2.Zero, new Vector2(980, 170), 33, OverlayWidgets.Panel);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         text.raycastTarget = false;
 
