@@ -83,6 +83,8 @@ public static class Program
             Console.WriteLine(Usage);
             return 0;
         }
+        // The save key, the sounds and the JSON reader get ready on workers while the window opens.
+        _ = BulwarkGame.PrepareStart(launch.Settings);
         // The console shows warnings and errors; the log file in the data folder keeps every line.
         var log = new Logger { ConsoleLevel = LogLevel.Warning };
         AppDomain.CurrentDomain.UnhandledException += (_, e) =>

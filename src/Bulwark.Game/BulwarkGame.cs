@@ -26,6 +26,19 @@ public static class BulwarkGame
     }
 
     /// <summary>
+    /// Starts the slow parts of a launch on worker threads, so that they run while the host opens its
+    /// window and beside each other: the save key's derivation, the synthesis of the sounds, and the
+    /// first use of the JSON reader for the balance tables and the player's record. The title's
+    /// start-up then finds them done, or waits for the rest of what it needs. Call it as soon as the
+    /// settings are known; the task ends when all of it has.
+    /// </summary>
+    public static Task PrepareStart(GameSettings settings) => Task.WhenAll(
+        EncryptedFileSaveStore.PrepareKey(settings),
+        Task.Run(SoundBank.Prepare),
+        Task.Run(JSONManager.WarmUp),
+        Task.Run(GameManager.WarmUp));
+
+    /// <summary>
     /// Begins a run of stage <paramref name="stage"/> right after start-up, as the home tab's stage button
     /// does, instead of the title's hand-over (the desktop host's stage launch option). Call it after
     /// <c>Boot</c>; the run starts in the first frame.
