@@ -65,6 +65,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var launch = ParseCommandLine(args);
+        if (launch.Problems.Count == 0 && !launch.Help)
+        {
+            _ = BulwarkGame.PrepareStart(launch.Settings);
+        }
         foreach (string warning in launch.Warnings)
         {
             Console.Error.WriteLine($"WARNING: {warning}");
@@ -132,8 +136,7 @@ public static class Program
                 break;
         }
         // The window opens on this thread while the game is built on a worker, beside the save key,
-        // the sounds and the JSON reader that get ready on workers of their own.
-        _ = BulwarkGame.PrepareStart(settings);
+        // the sounds and the JSON reader that get ready on workers of their own (started at once).
         var building = Task.Run(() => BuildGame(launch, log));
         DesktopHost host;
         try

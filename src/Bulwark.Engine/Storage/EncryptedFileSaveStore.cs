@@ -132,8 +132,11 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
     public static Task PrepareKey(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        string path = Path.Combine(settings.DataDir, DefaultFileName);
-        string password = settings.SavePassword;
+        return PrepareKey(Path.Combine(settings.DataDir, DefaultFileName), settings.SavePassword, DefaultIterations);
+    }
+
+    internal static Task PrepareKey(string path, string password, int iterationsForNewFiles)
+    {
         if (string.IsNullOrEmpty(password))
         {
             return Task.CompletedTask;
@@ -154,7 +157,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
             {
                 return;
             }
-            SaveKeyCache.PrepareFresh(password, DefaultIterations);
+            SaveKeyCache.PrepareFresh(password, iterationsForNewFiles);
         });
     }
 

@@ -56,6 +56,14 @@ internal static class SaveKeyCache
             ? salt
             : RandomNumberGenerator.GetBytes(SaveFileFormat.SaltLength);
 
+    /// <summary>Whether the key of these inputs has been derived (tests).</summary>
+    internal static bool IsDerived(string password, byte[] salt, int iterations) =>
+        Keys.TryGetValue(CacheId(password, salt, iterations), out var entry) && entry.IsValueCreated;
+
+    /// <summary>The salt that the next new store of this password will take, if one is prepared (tests).</summary>
+    internal static byte[]? PeekFreshSalt(string password, int iterations) =>
+        FreshSalts.TryGetValue(CacheId(password, Array.Empty<byte>(), iterations), out var salt) ? salt : null;
+
     private static string CacheId(string password, byte[] salt, int iterations)
     {
         var pw = Encoding.UTF8.GetBytes(password);
