@@ -16,6 +16,7 @@ public static class StageTemplates
     public const int BlockerOrder = -5;
     public const int WallOrder = 0;
     public const int BlockOrder = 5;
+    public const int BlockMarkOrder = 6;
     public const int BlockTextOrder = 7;
     public const int AimOrder = 9;
     public const int BallOrder = 10;
@@ -120,8 +121,38 @@ public static class StageTemplates
             StageArt.FireMark(root.transform, BlockTextOrder);
         }
         float labelX = type is 3 or 4 ? 0.4f : 0f;
+        // An opaque backing under the HP keeps the newest block's number readable when blocks stack on
+        // the spawn cell (it is drawn after the older block's number); on a lone block it matches the body.
+        StageArt.Piece("HP Back", root.transform, StageArt.LabelBacking(type), new Vector3(labelX, 0f, 0f), BlockTextOrder);
         var hp = StageArt.Label("HP", root.transform, new Vector3(labelX, 0f, 0f), 0.46f, StageArt.BlockText, BlockTextOrder);
+
+        var effects = root.AddComponent<BlockEffects>();
+        var mark = StageArt.Piece("Overlap Mark", root.transform, StageArt.OverlapMark(type), Vector3.Zero, BlockMarkOrder);
+        mark.gameObject.SetActive(false);
+        effects.overlapMark = mark.gameObject;
+        effects.hitFlash = StageArt.Piece("Hit Flash", root.transform, StageArt.HitFlash(type), Vector3.Zero, BlockMarkOrder);
+        effects.hitFlash.enabled = false;
+        effects.burst = BuildBurst(root.transform, type);
         return (hp, rest);
+    }
+
+    /// <summary>The burst a block leaves when it breaks: a ring and six shards in its colour, hidden under the block until then.</summary>
+    private static BlockBurst BuildBurst(Transform block, int type)
+    {
+        var go = new GameObject("Break Burst");
+        go.transform.SetParent(block, worldPositionStays: false);
+        var burst = go.AddComponent<BlockBurst>();
+        var cells = StageArt.BlockCells[type];
+        burst.ring = StageArt.Piece("Ring", go.transform, StageArt.Disc("Burst Ring", MathF.Max(cells.X, cells.Y), Color.clear, StageArt.Mark, 0.06f), Vector3.Zero, EffectOrder);
+        var shard = StageArt.Square("Shard", new Vector2(0.2f, 0.2f), StageArt.BlockColors[type], 0.05f);
+        for (int i = 0; i < 6; i++)
+        {
+            float angle = MathF.PI * 2f * i / 6f + 0.3f;
+            var at = new Vector3(MathF.Cos(angle) * cells.X * 0.3f, MathF.Sin(angle) * cells.Y * 0.3f, 0f);
+            burst.shards.Add(StageArt.Piece("Shard " + i, go.transform, shard, at, EffectOrder, turn: 30f * i));
+        }
+        go.SetActive(false);
+        return burst;
     }
 
     /// <summary>The shield flash and the fire burst, sized for a cell.</summary>
