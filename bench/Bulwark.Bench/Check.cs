@@ -3,6 +3,26 @@ namespace Bulwark.Bench;
 /// <summary>Builds the benchmarks' scenes once and says what they hold, to see that they measure what they claim.</summary>
 internal static class Check
 {
+    /// <summary>Plays a heavy wave on for a long time and reports what it costs and holds along the way.</summary>
+    public static int Long(int balls, int frames)
+    {
+        using var field = new StageField(balls, 40);
+        var sw = new System.Diagnostics.Stopwatch();
+        for (int chunk = 0; chunk < frames / 1000; chunk++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            sw.Restart();
+            for (int i = 0; i < 1000; i++)
+            {
+                field.Game.Step(StageField.Frame);
+            }
+            sw.Stop();
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"frames {chunk * 1000 + 1000}: {sw.Elapsed.TotalMilliseconds / 1000:0.000} ms and {bytes / 1000} B a frame, {field.BallCount} balls, phase {field.Gc.igs}, scene {field.Game.Scenes.ActiveScene?.name}, bodies {field.Game.Physics.BodyCount}");
+        }
+        return 0;
+    }
+
     public static int Run()
     {
         using var field = new StageField(300, 40);

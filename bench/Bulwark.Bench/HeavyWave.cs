@@ -3,14 +3,17 @@ using BenchmarkDotNet.Attributes;
 namespace Bulwark.Bench;
 
 /// <summary>
-/// The ball phase of a stage with many balls and 40 blocks at the wave speed-up of 1.5: one frame
-/// of the real game (fixed steps, contact callbacks, scripts, UI pass; no drawing) against one frame
-/// of a bare physics world holding the same bodies. Each invocation runs 60 frames; figures are per frame.
+/// The ball phase of a stage with many balls and 40 blocks at the wave speed-up of 1.5: a frame of
+/// the real game (fixed steps, contact callbacks, scripts, UI pass; no drawing) against a frame of a
+/// bare physics world holding the same bodies. Balls spread and bunch as they fly, and what a frame
+/// costs follows, so every iteration starts both worlds afresh from the same field (a seeded launch
+/// and volley) and plays the same 300 frames; figures are per frame.
 /// </summary>
 [MemoryDiagnoser]
+[InvocationCount(1)]
 public class HeavyWave
 {
-    public const int FramesPerInvoke = 60;
+    public const int FramesPerInvoke = 300;
 
     private StageField field = null!;
     private RawWorld raw = null!;
@@ -18,20 +21,16 @@ public class HeavyWave
     [Params(50, 100, 200, 300, 400, 800)]
     public int Balls { get; set; }
 
-    [GlobalSetup]
+    [IterationSetup]
     public void Setup()
     {
+        field?.Dispose();
         field = new StageField(Balls, blocks: 40);
         raw = new RawWorld(field);
-        // Both worlds warm up their contacts before they are measured.
-        for (int i = 0; i < 120; i++)
-        {
-            raw.Frame();
-        }
     }
 
     [GlobalCleanup]
-    public void Cleanup() => field.Dispose();
+    public void Cleanup() => field?.Dispose();
 
     [Benchmark(Baseline = true, OperationsPerInvoke = FramesPerInvoke)]
     public void RawAether()

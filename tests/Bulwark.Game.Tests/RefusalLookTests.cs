@@ -1,5 +1,6 @@
 using Bulwark.Engine;
 using Bulwark.Scripts.Tests.Menu;
+using Bulwark.Scripts.Tests.StageUI;
 
 namespace Bulwark.Scripts.Tests;
 
@@ -24,6 +25,10 @@ public class RefusalLookTests
         ["Level Up, level 1 with 1 of 2"] = () => CardDetail(level: 1, count: 1),
         ["Level Up, level 1 with 2 of 2"] = () => CardDetail(level: 1, count: 2),
         ["Level Up, level 7 with 5"] = () => CardDetail(level: 7, count: 5),
+        ["START, no block"] = () => Start(blocks: 0),
+        ["START, one block clear"] = () => Start(blocks: 1),
+        ["START, two blocks on the spawn cell"] = () => Start(blocks: 2),
+        ["START, ball phase"] = () => Start(blocks: 1, ballPhase: true),
     };
 
     [Theory]
@@ -32,6 +37,10 @@ public class RefusalLookTests
     [InlineData("Level Up, level 1 with 1 of 2", true)]
     [InlineData("Level Up, level 1 with 2 of 2", false)]
     [InlineData("Level Up, level 7 with 5", true)]
+    [InlineData("START, no block", true)]
+    [InlineData("START, one block clear", false)]
+    [InlineData("START, two blocks on the spawn cell", true)]
+    [InlineData("START, ball phase", true)]
     public void A_button_looks_disabled_exactly_while_a_press_would_change_nothing(string name, bool refused)
     {
         var s = Cases[name]();
@@ -68,5 +77,23 @@ public class RefusalLookTests
         m.Frames(1);
         return new Setup(m, m.Host, () => m.Get(Detail + "/Upgrade Btn").GetComponent<Button>()!, () => m.Press(Detail + "/Upgrade Btn"),
             () => $"{m.User.cardList[0].level} {m.User.cardList[0].count} {m.TextAt(Detail + "/Card Level")}");
+    }
+
+    /// <summary>Stage 1 in its block phase (or, with <paramref name="ballPhase"/>, already in its ball phase) with blocks bought onto the spawn cell.</summary>
+    private static Setup Start(int blocks, bool ballPhase = false)
+    {
+        var s = new StageScreen();
+        for (int i = 0; i < blocks; i++)
+        {
+            s.Gc.sc.SpawnBlock(0);
+        }
+        s.Frames(2);
+        if (ballPhase)
+        {
+            s.Host.Press(StageScreen.StartPath);
+            Assert.Equal(InGameState.ball, s.Gc.igs);
+        }
+        return new Setup(s, s.Host, () => s.Host.Get(StageScreen.StartPath).GetComponent<Button>()!, () => s.Host.Press(StageScreen.StartPath),
+            () => $"{s.Gc.igs} {string.Join(",", Enumerable.Range(0, s.Container.childCount).Select(i => s.Container.GetChild(i).GetComponent<BoxCollider2D>()!.isTrigger))}");
     }
 }

@@ -64,6 +64,12 @@ public class Canvas : Behaviour
 
     protected internal override void OnEnable() => Place();
 
+    internal override void Attach(GameObject go)
+    {
+        base.Attach(go);
+        go.game.Ui.Register(this);
+    }
+
     private Canvas? ParentCanvas()
     {
         for (var t = transform.parent; t is not null; t = t.parent)

@@ -5,8 +5,9 @@ namespace Bulwark.Engine;
 /// <summary>
 /// The widgets of one game: the layout pass and the routing of pointer presses.
 ///
-/// Layout pass (<see cref="UpdateLayout"/>, at the start of every frame right after input is sampled,
-/// and again before every draw): every active root canvas places itself in front of its camera; then,
+/// Layout pass (<see cref="UpdateLayout"/>, before every draw, and at the start of a frame right after
+/// input is sampled when the frame before was not drawn; so once a frame, and presses land on the
+/// layout that was drawn): every active root canvas places itself in front of its camera; then,
 /// canvas by canvas, content size fitters run (children before parents), layout groups place their
 /// children (parents before children), and scroll views keep their content inside its bounds.
 ///
@@ -25,6 +26,11 @@ public sealed class UiSystem
 {
     private readonly Game game;
     private readonly List<Canvas> canvases = new(8);
+    private readonly List<Canvas> allCanvases = new(8);
+
+    // The widgets were laid out since the last frame's scripts ran (the frame was drawn): the press
+    // routing then works on the layout that the player saw, and the pass runs once a frame.
+    private bool laidOut;
     private readonly PointerEventData eventData = new();
 
     private bool pressActive;
@@ -82,12 +88,8 @@ public sealed class UiSystem
     public void UpdateLayout()
     {
         LayoutSerial++;
-        canvases.Clear();
-        var roots = game.Objects.Roots;
-        for (int i = 0; i < roots.Count; i++)
-        {
-            CollectCanvases(roots[i]);
-        }
+        laidOut = true;
+        CollectCanvases();
         // Stable: equal orders keep hierarchy order.
         for (int i = 1; i < canvases.Count; i++)
         {
@@ -109,23 +111,99 @@ public sealed class UiSystem
         }
     }
 
-    private void CollectCanvases(GameObject go)
+    /// <summary>Every canvas component of the game, live or not yet pruned; the layout pass looks only at these.</summary>
+    internal void Register(Canvas canvas) => allCanvases.Add(canvas);
+
+    /// <summary>
+    /// The active root canvases in hierarchy order: each enabled canvas on an object that is active in
+    /// the scene, unless an object above it carries an enabled canvas. Only the canvases and their
+    /// ancestors are visited, never the rest of the scene (a wave's hundreds of balls).
+    /// </summary>
+    private void CollectCanvases()
     {
+        canvases.Clear();
+        for (int i = allCanvases.Count - 1; i >= 0; i--)
+        {
+            var c = allCanvases[i];
+            if (c.IsDestroyed)
+            {
+                allCanvases.RemoveAt(i);
+                continue;
+            }
+            if (c.enabled && IsTopmostShown(c))
+            {
+                canvases.Add(c);
+            }
+        }
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && HierarchyCompare(canvases[j].transform, c.transform) > 0)
+            {
+                canvases[j + 1] = canvases[j];
+                j--;
+            }
+            canvases[j + 1] = c;
+        }
+    }
+
+    /// <summary>The canvas's object and every object above it are active and alive, in the scene, and none above carries an enabled canvas.</summary>
+    private bool IsTopmostShown(Canvas c)
+    {
+        var go = c.gameObject;
         if (go.IsDestroyed || !go.activeSelf)
         {
-            return;
-        }
-        var canvas = Canvas.FindCanvasOn(go);
-        if (canvas is not null)
-        {
-            canvases.Add(canvas);
-            return;
+            return false;
         }
         var t = go.transform;
-        for (int i = 0; i < t.childCount; i++)
+        for (var p = t.parent; p is not null; p = p.parent)
         {
-            CollectCanvases(t.GetChild(i).gameObject);
+            var above = p.gameObject;
+            if (above.IsDestroyed || !above.activeSelf || Canvas.FindCanvasOn(above) is not null)
+            {
+                return false;
+            }
+            t = p;
         }
+        return game.Objects.RootIndex(t.gameObject) >= 0;
+    }
+
+    /// <summary>Orders two transforms as a depth-first walk of the scene meets them (roots in their order, then children in theirs).</summary>
+    private int HierarchyCompare(Transform a, Transform b)
+    {
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        for (; da > db; da--)
+        {
+            x = x.parent!;
+        }
+        for (; db > da; db--)
+        {
+            y = y.parent!;
+        }
+        if (ReferenceEquals(x, y))
+        {
+            // One lies under the other: the one above comes first.
+            return Depth(a).CompareTo(Depth(b));
+        }
+        while (!ReferenceEquals(x.parent, y.parent))
+        {
+            x = x.parent!;
+            y = y.parent!;
+        }
+        return x.GetSiblingIndex().CompareTo(y.GetSiblingIndex());
+    }
+
+    private static int Depth(Transform t)
+    {
+        int d = 0;
+        for (var p = t.parent; p is not null; p = p.parent)
+        {
+            d++;
+        }
+        return d;
     }
 
     private static void Fit(GameObject go)
@@ -259,7 +337,12 @@ public sealed class UiSystem
     /// <summary>Lays out the widgets and routes this frame's pointer to them.</summary>
     internal void ProcessPointer()
     {
-        UpdateLayout();
+        if (!laidOut)
+        {
+            UpdateLayout();
+        }
+        // What the rest of the frame does (physics, scripts, tweens) may move widgets again.
+        laidOut = false;
         var input = game.Input;
         var pos = input.PointerPosition;
         var ev = eventData;

@@ -41,7 +41,32 @@ public class UpgradePanel : Behaviour
     private User User => mc.gm.user;
 
     // The buy buttons look live only while the money covers them (the purchases themselves stay silent).
-    private readonly List<(CanvasGroup group, Func<int> price)> affordability = new();
+    // Each price is looked up again only when its level changes, so a level past the price table is
+    // warned about once, not once per frame.
+    private readonly List<Affordability> affordability = new();
+    private int shownMoney = int.MinValue;
+
+    private sealed class Affordability(CanvasGroup group, Func<int> level, Func<int, int> price)
+    {
+        private int pricedLevel = int.MinValue;
+        private int cost;
+
+        /// <summary>Shows the button live or not for this much money, when the money or its level changed.</summary>
+        internal void Show(int money, bool moneyChanged)
+        {
+            int now = level();
+            bool changed = now != pricedLevel;
+            if (changed)
+            {
+                pricedLevel = now;
+                cost = price(now);
+            }
+            if (changed || moneyChanged)
+            {
+                group.interactable = cost >= 0 && money >= cost;
+            }
+        }
+    }
 
     protected override void Start()
     {
@@ -74,30 +99,32 @@ public class UpgradePanel : Behaviour
         canvas = GameObject.FindGameObjectWithTag("Canvas")!.transform;
         SlotSetup();
 
-        Watch(BuyButton(startGoldPanel), () => Price(User.startGoldLv));
-        Watch(BuyButton(hpPanel), () => Price(User.hpLv));
-        Watch(BuyButton(skillPanel), () => User.jackpotLv == MaxSkillLevel ? -1 : Price(User.jackpotLv));
-        Watch(BuyButton(moneyPanel), () => Price(User.moneyLv));
-        Watch(blockSlot02.Find("Block Inscription/Buy Btn")!.GetComponent<Button>()!, () => slot2Price);
-        Watch(blockSlot03.Find("Block Inscription/Buy Btn")!.GetComponent<Button>()!, () => slot3Price);
+        Watch(BuyButton(startGoldPanel), () => User.startGoldLv, Price);
+        Watch(BuyButton(hpPanel), () => User.hpLv, Price);
+        Watch(BuyButton(skillPanel), () => User.jackpotLv, level => level == MaxSkillLevel ? -1 : Price(level));
+        Watch(BuyButton(moneyPanel), () => User.moneyLv, Price);
+        Watch(blockSlot02.Find("Block Inscription/Buy Btn")!.GetComponent<Button>()!, () => 0, _ => slot2Price);
+        Watch(blockSlot03.Find("Block Inscription/Buy Btn")!.GetComponent<Button>()!, () => 0, _ => slot3Price);
         ShowAffordable();
     }
 
     protected override void Update() => ShowAffordable();
 
-    private void Watch(Button button, Func<int> price)
+    private void Watch(Button button, Func<int> level, Func<int, int> price)
     {
         var group = button.GetComponent<CanvasGroup>() ?? button.gameObject.AddComponent<CanvasGroup>();
-        affordability.Add((group, price));
+        affordability.Add(new Affordability(group, level, price));
     }
 
+    /// <summary>Works the buttons' looks out again only for a level or the money that changed.</summary>
     private void ShowAffordable()
     {
         int money = User.money;
-        foreach (var (group, price) in affordability)
+        bool moneyChanged = money != shownMoney;
+        shownMoney = money;
+        for (int i = 0; i < affordability.Count; i++)
         {
-            int p = price();
-            group.interactable = p >= 0 && money >= p;
+            affordability[i].Show(money, moneyChanged);
         }
     }
 

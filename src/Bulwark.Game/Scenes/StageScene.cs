@@ -40,6 +40,38 @@ public static class StageScene
     /// <summary>Builds one stage scene into the scene being loaded.</summary>
     public static void Build(StageSceneData data)
     {
+        var scene = BuildScene<GameController, SpawnController, TextController, GridController, BallController,
+            TouchController, Blocks, BlockNumText, Block, Ball>(data, new FieldSceneParts(
+                data.SceneName, data.MaxWaves, StageUiBuilder.BuildHeader, StageUiBuilder.BuildFooter, StageUiBuilder.GameOverUI));
+        if (data.BonusGoldController)
+        {
+            scene.Hub.gameObject.AddComponent<BonusGoldController>();
+        }
+        scene.Hub.stageClearUI = StageUiBuilder.StageClearUI;
+        scene.Hub.blockNumText = scene.Counter;
+        scene.Texts.currentGold = scene.Gold;
+        scene.Texts.currentLv = scene.Level;
+    }
+
+    /// <summary>
+    /// Builds a stage field of either kind, carrying the scripts named by the type arguments: the camera,
+    /// the controller with its scripts (the hub first), the block container, the field, the waiting
+    /// balls and the canvas with the header, the footer and the block counter. The caller adds what only
+    /// its kind has and links the hub's own texts, popup and counter.
+    /// </summary>
+    internal static FieldSceneBuilt<THub, TText, TCounter> BuildScene<THub, TSpawner, TText, TGrid, TLauncher, TTouch, TContainer, TCounter, TBlock, TBall>(
+        StageSceneData data, FieldSceneParts parts)
+        where THub : FieldHub, new()
+        where TSpawner : FieldSpawner<THub, TBlock>, new()
+        where TText : Behaviour, new()
+        where TGrid : FieldGridController<THub>, new()
+        where TLauncher : FieldBallController<THub, TBall>, new()
+        where TTouch : Behaviour, new()
+        where TContainer : Behaviour, new()
+        where TCounter : FieldBlockCounter<THub>, new()
+        where TBlock : FieldBlock<THub>, new()
+        where TBall : FieldBall<THub>, new()
+    {
         StagePhysics.Configure(Bulwark.Engine.Game.Current.Physics);
         var layout = StageLayout.Of(data);
         float cell = layout.Cell;
@@ -48,63 +80,57 @@ public static class StageScene
 
         BuildFieldBack(layout);
 
-        // The controller comes before the canvas, so that the spawner counts the carried blocks before
-        // the block counter first shows them.
+        // The controller comes before the canvas, so that the spawner counts the blocks already in the
+        // container before the block counter first shows them.
         var controller = new GameObject("GameController") { tag = "GameController" };
-        var gc = controller.AddComponent<GameController>();
-        var spawner = controller.AddComponent<SpawnController>();
-        var texts = controller.AddComponent<TextController>();
-        var fitting = controller.AddComponent<GridController>();
+        var gc = controller.AddComponent<THub>();
+        var spawner = controller.AddComponent<TSpawner>();
+        var texts = controller.AddComponent<TText>();
+        var fitting = controller.AddComponent<TGrid>();
         var shake = controller.AddComponent<CameraShake>();
-        var launcher = controller.AddComponent<BallController>();
-        controller.AddComponent<TouchController>();
+        var launcher = controller.AddComponent<TLauncher>();
+        controller.AddComponent<TTouch>();
         Stage2? stage2 = data.SideLimit ? controller.AddComponent<Stage2>() : null;
-        if (data.BonusGoldController)
-        {
-            controller.AddComponent<BonusGoldController>();
-        }
 
         var container = new GameObject("Blocks") { tag = "Blocks" };
-        container.AddComponent<Blocks>();
+        container.AddComponent<TContainer>();
 
         var (walls, grids, grid) = BuildField(data, layout, stage2);
 
         var balls = new GameObject("Balls");
         var (bottomPlace, topPlace) = WaitingBallPlaces(layout);
-        var first = BuildWaitingBall("First Ball", balls.transform, bottomPlace);
-        Ball? second = data.TwoWayBall ? BuildWaitingBall("Second Ball", balls.transform, topPlace) : null;
+        var first = BuildWaitingBall<THub, TBall>("First Ball", balls.transform, bottomPlace);
+        TBall? second = data.TwoWayBall ? BuildWaitingBall<THub, TBall>("Second Ball", balls.transform, topPlace) : null;
 
         var (canvasObject, scaler) = BuildCanvas("Canvas", camera);
         canvasObject.tag = "Canvas";
 
-        var (header, currentGold, currentLv) = StageUiBuilder.BuildHeader(canvasObject.transform);
-        var footer = StageUiBuilder.BuildFooter(canvasObject.transform);
+        var (header, currentGold, currentLv) = parts.Header(canvasObject.transform);
+        var footer = parts.Footer(canvasObject.transform);
         footer.Name = "Footer";
         var (headerRect, footerRect) = DockBars(header, footer, data);
 
         var fieldTop = Marker("Field Top", header.transform, new Vector2(0.5f, 0f));
         var fieldBottom = Marker("Field Bottom", footer.transform, new Vector2(0.5f, 1f));
 
-        var counter = BuildCounter(header.transform);
+        var counterLabel = CounterLabel(header.transform);
+        var counter = counterLabel.gameObject.AddComponent<TCounter>();
+        counter.blockNumTxt = counterLabel;
 
-        gc.stage = data.SceneName;
-        gc.maxWaves = data.MaxWaves;
+        gc.stage = parts.SceneName;
+        gc.maxWaves = parts.MaxWaves;
         gc.balls = balls;
         gc.canvas = canvasObject;
         gc.walls = walls;
         gc.grids = grids;
-        gc.block = StageTemplates.Blocks(cell);
-        gc.gameOverUI = StageUiBuilder.GameOverUI;
-        gc.stageClearUI = StageUiBuilder.StageClearUI;
-        gc.sideLimit = data.SideLimit;
-        gc.twoWayBall = data.TwoWayBall;
-        gc.layerMask = StagePhysics.BlockMask;
-        gc.grid = grid;
-        gc.blockNumText = counter;
+        gc.BlockTemplates = StageTemplates.Blocks<THub, TBlock>(cell);
+        gc.GameOverUI = parts.GameOverUI;
+        gc.SideLimit = data.SideLimit;
+        gc.TwoWayBall = data.TwoWayBall;
+        gc.Mask = StagePhysics.BlockMask;
+        gc.Grid = grid;
 
         spawner.blockMaxNum = data.BlockMaxNum;
-        texts.currentGold = currentGold;
-        texts.currentLv = currentLv;
 
         fitting.horizontal = data.Horizontal;
         fitting.vertical = data.Vertical;
@@ -116,9 +142,10 @@ public static class StageScene
         shake.shakeMagnitude = ShakeMagnitude;
 
         launcher.force = data.Force;
-        launcher.ball = StageTemplates.Ball;
+        launcher.ball = StageTemplates.BallTemplate<THub, TBall>();
         launcher.firstBall = first;
         launcher.secondBall = second;
+        return new FieldSceneBuilt<THub, TText, TCounter>(gc, texts, counter, currentGold, currentLv);
     }
 
     /// <summary>
@@ -268,10 +295,12 @@ public static class StageScene
         box.size = Vector2.One;
     }
 
-    private static Ball BuildWaitingBall(string name, Transform balls, Vector3 position)
+    private static TBall BuildWaitingBall<THub, TBall>(string name, Transform balls, Vector3 position)
+        where THub : FieldHub
+        where TBall : FieldBall<THub>, new()
     {
         var go = new GameObject(name);
-        var ball = StageTemplates.BuildBall(go, waiting: true);
+        var ball = StageTemplates.BuildBall<THub, TBall>(go, waiting: true);
         go.transform.SetParent(balls, worldPositionStays: false);
         go.transform.position = position;
         return ball;
@@ -284,15 +313,6 @@ public static class StageScene
         rect.anchorMin = anchor;
         rect.anchorMax = anchor;
         return rect;
-    }
-
-    /// <summary>The block counter, tagged "Blocks Num", along the header's lower edge under the wave.</summary>
-    private static BlockNumText BuildCounter(Transform header)
-    {
-        var label = CounterLabel(header);
-        var counter = label.gameObject.AddComponent<BlockNumText>();
-        counter.blockNumTxt = label;
-        return counter;
     }
 
     /// <summary>The block counter's label, tagged "Blocks Num", along the header's lower edge under the wave.</summary>

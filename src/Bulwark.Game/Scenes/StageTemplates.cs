@@ -16,6 +16,7 @@ public static class StageTemplates
     public const int BlockerOrder = -5;
     public const int WallOrder = 0;
     public const int BlockOrder = 5;
+    public const int BlockMarkOrder = 6;
     public const int BlockTextOrder = 7;
     public const int AimOrder = 9;
     public const int BallOrder = 10;
@@ -34,40 +35,51 @@ public static class StageTemplates
     /// <summary>Bouncy and frictionless: a ball keeps its speed from wall to wall.</summary>
     public static readonly PhysicsMaterial2D BallMaterial = new("Ball", bounciness: 1f, friction: 0f);
 
-    private static readonly Dictionary<(int, float), Template> blockCache = new();
+    private static readonly Dictionary<(Type, int, float), Template> blockCache = new();
     private static readonly Dictionary<float, (Template shield, Template fire)> effectCache = new();
 
-    /// <summary>The five block templates by type, for a field of this cell size.</summary>
-    public static List<Template> Blocks(float cell)
+    /// <summary>The five block templates by type, for a stage field of this cell size.</summary>
+    public static List<Template> Blocks(float cell) => Blocks<GameController, Block>(cell);
+
+    public static Template Block(int type, float cell) => Block<GameController, Block>(type, cell);
+
+    /// <summary>The five block templates by type carrying the script <typeparamref name="TBlock"/>, for a field of this cell size.</summary>
+    internal static List<Template> Blocks<THub, TBlock>(float cell)
+        where THub : FieldHub
+        where TBlock : FieldBlock<THub>, new()
     {
         var list = new List<Template>(5);
         for (int type = 0; type < 5; type++)
         {
-            list.Add(Block(type, cell));
+            list.Add(Block<THub, TBlock>(type, cell));
         }
         return list;
     }
 
-    public static Template Block(int type, float cell)
+    internal static Template Block<THub, TBlock>(int type, float cell)
+        where THub : FieldHub
+        where TBlock : FieldBlock<THub>, new()
     {
         lock (blockCache)
         {
-            if (!blockCache.TryGetValue((type, cell), out var t))
+            if (!blockCache.TryGetValue((typeof(TBlock), type, cell), out var t))
             {
                 var (shield, fire) = Effects(cell);
-                t = new Template("Block " + type, root => BuildBlock(root, type, cell, shield, fire));
-                blockCache[(type, cell)] = t;
+                t = new Template("Block " + type, root => BuildBlock<THub, TBlock>(root, type, cell, shield, fire));
+                blockCache[(typeof(TBlock), type, cell)] = t;
             }
             return t;
         }
     }
 
-    private static void BuildBlock(GameObject root, int type, float cell, Template shield, Template fire)
+    private static void BuildBlock<THub, TBlock>(GameObject root, int type, float cell, Template shield, Template fire)
+        where THub : FieldHub
+        where TBlock : FieldBlock<THub>, new()
     {
         var (hp, rest) = BuildBlockBody(root, type);
         var cells = StageArt.BlockCells[type];
 
-        var block = root.AddComponent<Block>();
+        var block = root.AddComponent<TBlock>();
         block.blockType = type;
         block.hpTxt = hp;
         (block.xError, block.yError) = BlockDrag.Margins(cells, cell);
@@ -109,8 +121,38 @@ public static class StageTemplates
             StageArt.FireMark(root.transform, BlockTextOrder);
         }
         float labelX = type is 3 or 4 ? 0.4f : 0f;
+        // An opaque backing under the HP keeps the newest block's number readable when blocks stack on
+        // the spawn cell (it is drawn after the older block's number); on a lone block it matches the body.
+        StageArt.Piece("HP Back", root.transform, StageArt.LabelBacking(type), new Vector3(labelX, 0f, 0f), BlockTextOrder);
         var hp = StageArt.Label("HP", root.transform, new Vector3(labelX, 0f, 0f), 0.46f, StageArt.BlockText, BlockTextOrder);
+
+        var effects = root.AddComponent<BlockEffects>();
+        var mark = StageArt.Piece("Overlap Mark", root.transform, StageArt.OverlapMark(type), Vector3.Zero, BlockMarkOrder);
+        mark.gameObject.SetActive(false);
+        effects.overlapMark = mark.gameObject;
+        effects.hitFlash = StageArt.Piece("Hit Flash", root.transform, StageArt.HitFlash(type), Vector3.Zero, BlockMarkOrder);
+        effects.hitFlash.enabled = false;
+        effects.burst = BuildBurst(root.transform, type);
         return (hp, rest);
+    }
+
+    /// <summary>The burst a block leaves when it breaks: a ring and six shards in its colour, hidden under the block until then.</summary>
+    private static BlockBurst BuildBurst(Transform block, int type)
+    {
+        var go = new GameObject("Break Burst");
+        go.transform.SetParent(block, worldPositionStays: false);
+        var burst = go.AddComponent<BlockBurst>();
+        var cells = StageArt.BlockCells[type];
+        burst.ring = StageArt.Piece("Ring", go.transform, StageArt.Disc("Burst Ring", MathF.Max(cells.X, cells.Y), Color.clear, StageArt.Mark, 0.06f), Vector3.Zero, EffectOrder);
+        var shard = StageArt.Square("Shard", new Vector2(0.2f, 0.2f), StageArt.BlockColors[type], 0.05f);
+        for (int i = 0; i < 6; i++)
+        {
+            float angle = MathF.PI * 2f * i / 6f + 0.3f;
+            var at = new Vector3(MathF.Cos(angle) * cells.X * 0.3f, MathF.Sin(angle) * cells.Y * 0.3f, 0f);
+            burst.shards.Add(StageArt.Piece("Shard " + i, go.transform, shard, at, EffectOrder, turn: 30f * i));
+        }
+        go.SetActive(false);
+        return burst;
     }
 
     /// <summary>The shield flash and the fire burst, sized for a cell.</summary>
@@ -152,13 +194,31 @@ public static class StageTemplates
     }
 
     /// <summary>The launched ball: tagged "Ball", bouncy, frictionless, never slowed, never turned.</summary>
-    public static readonly Template Ball = new("Ball", root => BuildBall(root, waiting: false));
+    public static readonly Template Ball = BallTemplate<GameController, Ball>();
 
-    /// <summary>Builds a ball on <paramref name="root"/>; a waiting ball shows its count and an aim line.</summary>
-    public static Ball BuildBall(GameObject root, bool waiting)
+    /// <summary>Builds a stage ball on <paramref name="root"/>; a waiting ball shows its count and an aim line.</summary>
+    public static Ball BuildBall(GameObject root, bool waiting) => BuildBall<GameController, Ball>(root, waiting);
+
+    /// <summary>The launched ball carrying the script <typeparamref name="TBall"/>; one template per script.</summary>
+    internal static Template BallTemplate<THub, TBall>()
+        where THub : FieldHub
+        where TBall : FieldBall<THub>, new()
+        => LaunchedBall<THub, TBall>.Template;
+
+    private static class LaunchedBall<THub, TBall>
+        where THub : FieldHub
+        where TBall : FieldBall<THub>, new()
+    {
+        internal static readonly Template Template = new("Ball", root => BuildBall<THub, TBall>(root, waiting: false));
+    }
+
+    /// <summary>Builds a ball carrying the script <typeparamref name="TBall"/>; a waiting ball shows its count and an aim line.</summary>
+    internal static TBall BuildBall<THub, TBall>(GameObject root, bool waiting)
+        where THub : FieldHub
+        where TBall : FieldBall<THub>, new()
     {
         var (hp, count, rb, line) = BuildBallBody(root);
-        var ball = root.AddComponent<Ball>();
+        var ball = root.AddComponent<TBall>();
         ball.hpTxt = hp;
         ball.numTxt = count;
         ball.ballRb = rb;

@@ -62,6 +62,10 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
 
     private SpriteRenderer Sprite => sprite ??= GetComponent<SpriteRenderer>()!;
 
+    private BlockEffects? effects;
+
+    private BlockEffects? Effects => effects ??= GetComponent<BlockEffects>();
+
     private BlockLV Levels(int type) => Run.BlockLevels[type];
 
     protected override void Awake()
@@ -138,6 +142,7 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
         isOverLapped = true;
         Sprite.DOFade(0.5f, Time.deltaTime);
         nearBlock += 1;
+        Effects?.ShowOverlap(true);
     }
 
     /// <summary>A trigger contact ends: with none left the block is clear again.</summary>
@@ -148,6 +153,7 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
         {
             Sprite.DOFade(1f, Time.deltaTime);
             isOverLapped = false;
+            Effects?.ShowOverlap(false);
         }
     }
 
@@ -169,6 +175,7 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
         gc.Counter.UpdateBlockNumTxt(spawner.BlockNum, spawner.BlockMaxNum);
         gc.Shake.TriggerShake(gc.Shake.shakeDuration);
         Sm.Break();
+        Effects?.Break();
         Destroy(gameObject);
     }
 
@@ -206,6 +213,7 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
         }
 
         hp -= 1;
+        Effects?.Flash();
         if (hp > 0)
         {
             UpdateHP();

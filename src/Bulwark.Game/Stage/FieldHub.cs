@@ -64,21 +64,24 @@ public abstract class FieldHub : Behaviour
     internal abstract CameraShake Shake { get; }
 
     /// <summary>Block templates by block type.</summary>
-    internal abstract List<Template> BlockTemplates { get; }
+    internal abstract ref List<Template> BlockTemplates { get; }
+
+    /// <summary>The popup of a lost run.</summary>
+    internal abstract ref Template GameOverUI { get; }
 
     /// <summary>The ball count and ball HP of this wave or adventure level.</summary>
     internal abstract BallData? Wave { get; }
 
-    internal abstract bool SideLimit { get; }
+    internal abstract ref bool SideLimit { get; }
 
-    internal abstract bool TwoWayBall { get; }
+    internal abstract ref bool TwoWayBall { get; }
 
-    internal abstract LayerMask Mask { get; }
+    internal abstract ref LayerMask Mask { get; }
 
     /// <summary>The grid's cell size in world units, set by the field fitting.</summary>
     internal abstract ref float UnitScale { get; }
 
-    internal abstract Grid Grid { get; }
+    internal abstract ref Grid Grid { get; }
 
     /// <summary>Where bought blocks are created, set by the field fitting.</summary>
     internal abstract ref Vector3 SpawnPosition { get; }

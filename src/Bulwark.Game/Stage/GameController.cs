@@ -61,13 +61,14 @@ public class GameController : FieldHub
     internal override GameManager Gm => gm;
     internal override JSONManager Jm => jm;
     internal override CameraShake Shake => cameraShake;
-    internal override List<Template> BlockTemplates => block;
+    internal override ref List<Template> BlockTemplates => ref block;
+    internal override ref Template GameOverUI => ref gameOverUI;
     internal override BallData? Wave => ballData;
-    internal override bool SideLimit => sideLimit;
-    internal override bool TwoWayBall => twoWayBall;
-    internal override LayerMask Mask => layerMask;
+    internal override ref bool SideLimit => ref sideLimit;
+    internal override ref bool TwoWayBall => ref twoWayBall;
+    internal override ref LayerMask Mask => ref layerMask;
     internal override ref float UnitScale => ref unitScale;
-    internal override Grid Grid => grid;
+    internal override ref Grid Grid => ref grid;
     internal override ref Vector3 SpawnPosition => ref spawnPosition;
 
     protected override void Awake()

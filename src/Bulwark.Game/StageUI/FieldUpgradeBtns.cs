@@ -58,11 +58,15 @@ public abstract class FieldUpgradeBtns<THub, TCounter> : Behaviour
     /// <summary>The run's levels of this row's type, or null when the run does not hold it.</summary>
     private BlockLV? Levels => Run.BlockLevels.TryGetValue(blockType, out var lv) ? lv : null;
 
-    private int BlockPrice(BlockLV lv) => gc.Jm.GetGoldFromUpgrade(lv.blockLv);
+    // Each price is looked up again only when its index changes: a missing table row is warned about
+    // once per change, not once per frame.
+    private UpgradeRow.Price blockPrice, hpPrice, jackpotPrice;
 
-    private int HpPrice(BlockLV lv) => gc.Jm.GetGoldFromUpgrade(lv.hpLv - PermanentLevels.Hp - Run.HpCard + 1);
+    private int BlockPrice(BlockLV lv) => blockPrice.At(lv.blockLv, gc.Jm);
 
-    private int JackpotPrice(BlockLV lv) => gc.Jm.GetGoldFromUpgrade(lv.jackpotLv - PermanentLevels.Jackpot - Run.JackpotCard + 1);
+    private int HpPrice(BlockLV lv) => hpPrice.At(lv.hpLv - PermanentLevels.Hp - Run.HpCard + 1, gc.Jm);
+
+    private int JackpotPrice(BlockLV lv) => jackpotPrice.At(lv.jackpotLv - PermanentLevels.Jackpot - Run.JackpotCard + 1, gc.Jm);
 
     /// <summary>The permanent HP and jackpot levels that the run's levels hold and the prices leave out.</summary>
     private protected abstract (int Hp, int Jackpot) PermanentLevels { get; }
@@ -123,6 +127,8 @@ public abstract class FieldUpgradeBtns<THub, TCounter> : Behaviour
 
     private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 
+    private (int, InGameState, int, int, int, int, int) lookedAt = (0, InGameState.block, -1, -1, -1, -1, -1);
+
     /// <summary>
     /// Dims each button whose purchase would be refused right now (wrong phase, full field, too little
     /// gold, an empty field that would be left without the gold for a block), on top of its own
@@ -134,6 +140,12 @@ public abstract class FieldUpgradeBtns<THub, TCounter> : Behaviour
         {
             return;
         }
+        var shown = (Run.Gold, gc.igs, gc.Spawner.BlockNum, gc.Spawner.BlockMaxNum, lv.blockLv, lv.hpLv, lv.jackpotLv);
+        if (shown == lookedAt)
+        {
+            return;
+        }
+        lookedAt = shown;
         UpgradeRow.ShowAvailable(blockUpgrade, CanBuyBlock(lv));
         UpgradeRow.ShowAvailable(hpUpgrade, CanBuyLevel(lv, HpPrice(lv)));
         UpgradeRow.ShowAvailable(jackpotUpgrade, lv.jackpotLv <= JackpotCap && CanBuyLevel(lv, JackpotPrice(lv)));

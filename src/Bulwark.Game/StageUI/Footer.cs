@@ -26,10 +26,20 @@ public class Footer : Behaviour
         (content, startBtn) = FooterRules.Build(transform, gc.igm.inGameBlockLV.Keys, blockUpgrades, GameStart);
     }
 
+    private static readonly Func<Transform, bool> IsOverLapped = b => b.GetComponent<Block>() is { isOverLapped: true };
+
+    protected override void Update()
+    {
+        if (gc is not null)
+        {
+            FooterRules.ShowStart(startBtn, gc.igs == InGameState.block, gc.blocks.transform, IsOverLapped);
+        }
+    }
+
     /// <summary>Starts the ball phase when there is a block and none of them overlaps anything.</summary>
     public void GameStart()
     {
-        if (FooterRules.TryReadyBlocks(gc.blocks.transform, b => b.GetComponent<Block>() is { isOverLapped: true }))
+        if (FooterRules.TryReadyBlocks(gc.blocks.transform, IsOverLapped))
         {
             gc.igs = InGameState.ball;
         }

@@ -31,16 +31,9 @@ internal static class FooterRules
     /// </summary>
     internal static bool TryReadyBlocks(Transform blocks, Func<Transform, bool> isOverLapped)
     {
-        if (blocks.childCount == 0)
+        if (!AllClear(blocks, isOverLapped))
         {
             return false;
-        }
-        for (int i = 0; i < blocks.childCount; i++)
-        {
-            if (isOverLapped(blocks.GetChild(i)))
-            {
-                return false;
-            }
         }
         for (int i = 0; i < blocks.childCount; i++)
         {
@@ -55,5 +48,34 @@ internal static class FooterRules
             }
         }
         return true;
+    }
+
+    /// <summary>There is a block on the field and none of them overlaps anything.</summary>
+    internal static bool AllClear(Transform blocks, Func<Transform, bool> isOverLapped)
+    {
+        if (blocks.childCount == 0)
+        {
+            return false;
+        }
+        for (int i = 0; i < blocks.childCount; i++)
+        {
+            if (isOverLapped(blocks.GetChild(i)))
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The Start button looks disabled whenever a press would change nothing: outside the block phase, on
+    /// an empty field and while a block overlaps something. It stays pressable: its handler decides.
+    /// </summary>
+    internal static void ShowStart(Button? startBtn, bool inBlockPhase, Transform blocks, Func<Transform, bool> isOverLapped)
+    {
+        if (startBtn is not null)
+        {
+            startBtn.looksDisabled = !inBlockPhase || !AllClear(blocks, isOverLapped);
+        }
     }
 }

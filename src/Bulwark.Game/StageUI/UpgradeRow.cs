@@ -66,4 +66,23 @@ internal static class UpgradeRow
             group.interactable = available;
         }
     }
+
+    /// <summary>A price from the upgrade-gold table, looked up again only when its index changes.</summary>
+    internal struct Price
+    {
+        private int index;
+        private int price;
+        private bool known;
+
+        internal int At(int at, JSONManager jm)
+        {
+            if (!known || at != index)
+            {
+                index = at;
+                price = jm.GetGoldFromUpgrade(at);
+                known = true;
+            }
+            return price;
+        }
+    }
 }

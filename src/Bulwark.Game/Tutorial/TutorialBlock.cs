@@ -80,6 +80,7 @@ public class TutorialBlock : Behaviour
         isOverLapped = true;
         Sprite.DOFade(0.5f, Time.deltaTime);
         nearBlock += 1;
+        GetComponent<BlockEffects>()?.ShowOverlap(true);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -89,6 +90,7 @@ public class TutorialBlock : Behaviour
         {
             Sprite.DOFade(1f, Time.deltaTime);
             isOverLapped = false;
+            GetComponent<BlockEffects>()?.ShowOverlap(false);
         }
     }
 
@@ -100,6 +102,7 @@ public class TutorialBlock : Behaviour
         }
         GameObject.FindGameObjectWithTag("GameManager")!.GetComponent<SoundManager>()!.Hit();
         hp -= 1;
+        GetComponent<BlockEffects>()?.Flash();
         UpdateHP();
     }
 }

@@ -96,6 +96,37 @@ public class UpgradeTabTests
         Assert.True(slot.interactable);
     }
 
+    // The price table ends at level 81; a level past it is warned about when its price is looked up,
+    // which happens when the tab opens and when the level or the money changes, never frame by frame.
+    [Fact]
+    public void A_level_past_the_price_table_is_warned_about_on_a_change_not_every_frame()
+    {
+        using var m = OpenTab(s =>
+        {
+            s.User.hpLv = 90;
+            s.User.money = 5;
+        });
+        int Warnings(int level) => m.Lines(LogLevel.Warning).Count(l => l.Contains("업그레이드 레벨 " + level + "의"));
+        int opened = Warnings(90);
+        Assert.InRange(opened, 1, 2);
+
+        m.Seconds(10f);
+        Assert.Equal(opened, Warnings(90));
+
+        m.User.money = 7;
+        m.Seconds(1f);
+        Assert.Equal(opened, Warnings(90));
+
+        m.User.money = 1_000_000;
+        m.Press($"{Rows}/HP Upgrade/Buy Btn");
+        Assert.Equal(91, m.User.hpLv);
+        int bought = Warnings(91);
+        Assert.InRange(bought, 1, 3);
+        m.Seconds(10f);
+        Assert.Equal(bought, Warnings(91));
+        Assert.InRange(Warnings(90), opened, opened + 1);
+    }
+
     [Fact]
     public void The_skill_stops_at_50_percent()
     {

@@ -222,9 +222,11 @@ public class BlockTests
         var second = run.Container.GetChild(1).GetComponent<Block>()!;
         var third = run.Container.GetChild(2).GetComponent<Block>()!;
         var sprite = first.GetComponent<SpriteRenderer>()!;
+        static bool Marked(Block b) => b.transform.Find("Overlap Mark")!.gameObject.activeSelf;
         Assert.Equal(2, first.NearBlock);
         Assert.True(first.isOverLapped);
         Assert.Equal(0.5f, sprite.color.a, 3);
+        Assert.True(Marked(first) && Marked(second) && Marked(third));
 
         run.Place(third, 0, 0);
         run.Frames(2);
@@ -232,12 +234,76 @@ public class BlockTests
         Assert.True(first.isOverLapped);
         Assert.Equal(0.5f, sprite.color.a, 3);
         Assert.False(third.isOverLapped);
+        Assert.True(Marked(first));
+        Assert.False(Marked(third));
 
         run.Place(second, 5, 8);
         run.Frames(2);
         Assert.Equal(0, first.NearBlock);
         Assert.False(first.isOverLapped);
         Assert.Equal(1f, sprite.color.a, 3);
+        Assert.False(Marked(first) || Marked(second));
+    }
+
+    [Fact]
+    public void Two_blocks_on_the_spawn_cell_show_the_newest_hp_over_an_opaque_backing()
+    {
+        using var run = BallPhase();
+        run.Hold(1);
+        run.Gc.sc.SpawnBlock(1);
+        run.Gc.sc.SpawnBlock(1);
+        var older = run.Container.GetChild(0).GetComponent<Block>()!;
+        var newer = run.Container.GetChild(1).GetComponent<Block>()!;
+        older.hp = 7;
+        older.UpdateHP();
+        newer.hp = 3;
+        newer.UpdateHP();
+        run.Frames(2);
+
+        var calls = run.Host.DrawFrame().Calls;
+        int olderText = calls.ToList().FindIndex(c => c.Kind == DrawKind.Text && c.Text == "7");
+        int newerText = calls.ToList().FindIndex(c => c.Kind == DrawKind.Text && c.Text == "3");
+        var at = calls[olderText].From;
+        int backing = calls.ToList().FindIndex(olderText, c => c.Kind == DrawKind.FillRect && c.Color == StageArt.BlockColors[1]
+            && c.Rect.x <= at.X && at.X <= c.Rect.x + c.Rect.width && c.Rect.y <= at.Y + calls[olderText].FontSize && at.Y <= c.Rect.y + c.Rect.height);
+        Assert.True(olderText >= 0 && newerText > backing && backing > olderText,
+            $"the newer block's backing ({backing}) covers the older number ({olderText}) under the newer one ({newerText})");
+    }
+
+    [Fact]
+    public void A_hit_flashes_the_block_briefly_and_a_break_leaves_a_burst_that_goes_by_itself()
+    {
+        using var run = BallPhase();
+        run.Hold(1, hpLv: 2);
+        var block = run.Spawn(1, 3, 5);
+        run.Frames(1);
+        run.StartBallPhase(volley: false);
+        var flash = block.transform.Find("Hit Flash")!.GetComponent<SpriteRenderer>()!;
+        Assert.False(flash.enabled);
+
+        HitFromBelow(run, block, 3);
+        Assert.Equal(1, block.hp);
+        Assert.True(flash.enabled);
+        Assert.True(flash.color.a > 0.3f);
+        run.GameSeconds(0.25f);
+        Assert.False(flash.enabled);
+
+        var effects = block.GetComponent<BlockEffects>()!;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            effects.Flash();
+        }
+        Assert.Equal(before, GC.GetAllocatedBytesForCurrentThread());
+
+        var place = block.transform.position;
+        HitFromBelow(run, block, 3);
+        run.Frames(1);
+        var burst = run.Host.Get("Break Burst").GetComponent<BlockBurst>()!;
+        Assert.True(burst.gameObject.activeInHierarchy);
+        Assert.Equal(place, burst.transform.position);
+        run.GameSeconds(0.5f);
+        Assert.True(burst.IsDestroyed);
     }
 
     [Fact]

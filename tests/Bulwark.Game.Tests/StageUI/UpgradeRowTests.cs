@@ -119,6 +119,25 @@ public class UpgradeRowTests
         Assert.Equal(onField, s.Container.childCount);
     }
 
+    // The gold table ends at row 60; an HP index past it is warned about when the price is looked up
+    // after the level changes, not in every frame the row works out its looks.
+    [Fact]
+    public void A_price_index_past_the_gold_table_is_warned_about_once_per_change_not_every_frame()
+    {
+        using var s = new StageScreen();
+        var lv = s.Igm.inGameBlockLV[0];
+        int Warnings() => s.Game.Log.Captured!.Count(e => e.Level == LogLevel.Warning && e.Message.Contains("업그레이드 레벨 71의"));
+        lv.hpLv = s.Gm.user.hpLv + 70;
+        s.Frames(1);
+        int changed = Warnings();
+        Assert.Equal(1, changed);
+
+        s.Frames(600);
+        s.Igm.gold += 3;
+        s.Frames(60);
+        Assert.Equal(changed, Warnings());
+    }
+
     [Fact]
     public void Rows_refuse_every_purchase_outside_the_block_phase_and_look_it()
     {

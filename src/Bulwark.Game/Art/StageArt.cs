@@ -72,6 +72,38 @@ public static class StageArt
         };
     }
 
+    /// <summary>The warning colour of a block that overlaps another block or a wall.</summary>
+    public static readonly Color Overlap = Color.Hex("#F08A5D");
+
+    /// <summary>The backing under a block's HP: a small pill in the block's own colour.</summary>
+    public static Sprite LabelBacking(int type) => new()
+    {
+        name = "HP Back " + type,
+        size = new Vector2(MathF.Min(0.7f, BlockCells[type].X - 0.3f), 0.5f),
+        fill = BlockColors[type],
+        cornerRadius = 0.12f,
+    };
+
+    /// <summary>The warning outline around an overlapping block, a little outside its body.</summary>
+    public static Sprite OverlapMark(int type) => new()
+    {
+        name = "Overlap " + type,
+        size = BlockCells[type] + new Vector2(0.02f, 0.02f),
+        fill = Color.clear,
+        cornerRadius = 0.18f,
+        outlineColor = Overlap,
+        outlineWidth = 0.08f,
+    };
+
+    /// <summary>The bright flash laid over a block's body when a ball hits it.</summary>
+    public static Sprite HitFlash(int type) => new()
+    {
+        name = "Hit Flash " + type,
+        size = BlockCells[type] - new Vector2(0.08f, 0.08f),
+        fill = Mark,
+        cornerRadius = 0.16f,
+    };
+
     public static Sprite Square(string name, Vector2 size, Color fill, float radius = 0f) =>
         new() { name = name, size = size, fill = fill, cornerRadius = radius };
 
