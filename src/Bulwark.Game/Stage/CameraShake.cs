@@ -43,6 +43,11 @@ public class CameraShake : Behaviour
         shaking = StartCoroutine(Shake(duration));
     }
 
+    /// <summary>
+    /// Jumps the camera once a frame around its rest position until the duration (game time) is spent,
+    /// then puts it back. While the game is paused (no game time passes) the camera rests, and the shake
+    /// goes on with what is left of it when play resumes.
+    /// </summary>
     private IEnumerator Shake(float duration)
     {
         float elapsed = 0f;
@@ -51,7 +56,8 @@ public class CameraShake : Behaviour
         {
             if (cam is not null)
             {
-                cam.transform.localPosition = initialPosition + GameRandom.insideUnitSphere * shakeMagnitude;
+                bool paused = !(Time.deltaTime > 0f);
+                cam.transform.localPosition = paused ? initialPosition : initialPosition + GameRandom.insideUnitSphere * shakeMagnitude;
             }
             elapsed += Time.deltaTime;
             yield return null;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bulwark.Engine;
 
 namespace Bulwark.Scripts.Tests.StageUI;
@@ -88,5 +89,41 @@ public class PauseTests
         Assert.Equal(saves + 1, s.Store.SaveCount);
         Assert.DoesNotContain(s.Analytics.Events, e => e.Name is "GamePlay" or "StageClear");
         Assert.Null(GameObject.FindGameObjectWithTag("Blocks"));
+    }
+
+    [Fact]
+    public void A_pause_during_a_camera_shake_rests_the_camera_and_play_finishes_the_shake_at_rest()
+    {
+        using var s = WaveFourOfStageTwo();
+        s.PressRow(0, "Block Upgrade");
+        s.Host.Press(StageScreen.StartPath);
+        var shake = s.Gc.cameraShake;
+        var camera = Camera.main!.transform;
+        var rest = camera.localPosition;
+        // What a block's break does.
+        shake.TriggerShake(shake.shakeDuration);
+        s.Frames(3);
+        Assert.NotEqual(rest, camera.localPosition);
+
+        s.Host.Press(Stop);
+        Assert.Equal(0f, Time.timeScale);
+        var seen = new HashSet<Vector3>();
+        for (int i = 0; i < 90; i++)
+        {
+            s.Frames(1);
+            seen.Add(camera.localPosition);
+        }
+        Assert.Equal(new[] { rest }, seen);
+
+        s.Host.Press(Panel + "/Btns/PlayBtn");
+        seen.Clear();
+        double end = s.Game.Time.ScaledTimeD + shake.shakeDuration;
+        while (s.Game.Time.ScaledTimeD < end)
+        {
+            s.Frames(1);
+            seen.Add(camera.localPosition);
+        }
+        Assert.Contains(seen, p => p != rest);
+        Assert.Equal(rest, camera.localPosition);
     }
 }
