@@ -113,13 +113,11 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         Debug.LogDebug(ball);
         Debug.LogDebug(7);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1_000; i++)
+        long allocated = SteadyAllocation.Bytes(1_000, i =>
         {
             Debug.LogDebug(ball);
             Debug.LogDebug(i);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
         Assert.DoesNotContain("DEBUG", ReadShared(LogPath));
