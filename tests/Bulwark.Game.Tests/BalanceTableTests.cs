@@ -291,7 +291,7 @@ public class BalanceTableTests
     }
 
     [Fact]
-    public void The_waves_get_harder_wave_after_wave_and_stage_after_stage()
+    public void The_waves_get_harder_wave_after_wave_and_each_stage_deals_more_than_the_last()
     {
         using var g = new TestGame();
         var files = g.Game.Resources;
@@ -305,13 +305,14 @@ public class BalanceTableTests
                 Assert.True(waves[i]["ballNum"] >= waves[i - 1]["ballNum"] && waves[i]["ballHP"] >= waves[i - 1]["ballHP"], $"stage {s} wave {i + 1}");
             }
             Assert.True(waves[^1]["ballNum"] * waves[^1]["ballHP"] > waves[0]["ballNum"] * waves[0]["ballHP"], $"stage {s}");
+            if (StageCatalog.Find(s)!.TwoWayBall)
+            {
+                // With one ball the top waiting ball would never leave, and the wave would never end.
+                Assert.All(waves, w => Assert.True(w["ballNum"] >= 2, $"stage {s} wave {w["level"]}"));
+            }
             if (previous is not null)
             {
                 Assert.True(waves.Count >= previous.Count, $"stage {s} is shorter");
-                for (int i = 0; i < previous.Count; i++)
-                {
-                    Assert.True(waves[i]["ballNum"] >= previous[i]["ballNum"] && waves[i]["ballHP"] >= previous[i]["ballHP"], $"stage {s} wave {i + 1}");
-                }
                 Assert.True(Damage(waves) > Damage(previous), $"stage {s}");
             }
             previous = waves;

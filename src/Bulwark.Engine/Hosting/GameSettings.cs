@@ -13,7 +13,7 @@ public sealed class GameSettings
     public string SavePassword { get; set; } = "bulwark-local-save";
 
     /// <summary>Version of the balance tables; a change rewrites their cached copies.</summary>
-    public string TableVersion { get; set; } = "1.0.0";
+    public string TableVersion { get; set; } = "1.1.0";
 
     /// <summary>Host name of the network time server.</summary>
     public string NetworkTimeHost { get; set; } = "pool.ntp.org";

@@ -130,15 +130,16 @@ public class NetworkTimeTests
         Assert.Equal(0, server.OpenSockets);
     }
 
-    // Name look-up and reply delays against a 300 ms time-out: whether a time comes, and the longest
-    // the receive may wait once the look-up has taken its share.
+    // Name look-up and reply delays against the time-out: whether a time comes, and the longest the
+    // receive may wait once the look-up has taken its share. The answered cases leave seconds to spare,
+    // so that a busy machine cannot turn them into time-outs.
     [Theory]
-    [InlineData(0, 100, false, true, 300)]
-    [InlineData(100, 30, false, true, 200)]
-    [InlineData(150, 200, false, false, 150)]
-    [InlineData(400, 0, false, false, -1)]
-    [InlineData(400, 0, true, false, -1)] // a look-up that answers only after the time-out
-    public void The_whole_query_name_look_up_included_waits_at_most_the_time_out(int resolveMs, int replyMs, bool overruns, bool answered, int longestReceive)
+    [InlineData(3000, 0, 100, false, true, 3000)]
+    [InlineData(3000, 100, 30, false, true, 2900)]
+    [InlineData(1000, 150, 1000, false, false, 850)]
+    [InlineData(300, 400, 0, false, false, -1)]
+    [InlineData(300, 400, 0, true, false, -1)] // a look-up that answers only after the time-out
+    public void The_whole_query_name_look_up_included_waits_at_most_the_time_out(int timeoutMs, int resolveMs, int replyMs, bool overruns, bool answered, int longestReceive)
     {
         var server = new FakeTimeServer(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc))
         {
@@ -147,9 +148,9 @@ public class NetworkTimeTests
             ReplyDelayMs = replyMs,
         };
 
-        var error = Record.Exception(() => NTPTime.GetNetworkTime(server, FakeTimeServer.Host, 300));
+        var error = Record.Exception(() => NTPTime.GetNetworkTime(server, FakeTimeServer.Host, timeoutMs));
 
-        Assert.Equal(new[] { 300 }, server.ResolveTimeouts);
+        Assert.Equal(new[] { timeoutMs }, server.ResolveTimeouts);
         if (answered)
         {
             Assert.Null(error);

@@ -30,7 +30,8 @@ public class BallVolleyTests
         {
             var steps = RunTwoWay(num);
             string all = string.Concat(steps);
-            var (bottom, top) = BallVolley.Split(num);
+            // The top side launches the smaller half of an odd count.
+            int bottom = (num + 1) / 2, top = num / 2;
 
             Assert.Equal(num, all.Length);
             Assert.Equal(bottom, all.Count(c => c is 'B' or 'F'));

@@ -31,8 +31,17 @@ public class StagePlayTests
         Assert.True(Math.Abs(block.transform.position.X - target.X) < s.Gc.unitScale, "the block follows the drag");
         Assert.False(block.isOverLapped);
 
+        // The block stands through the waves whose balls deal less than its 3 HP in all, and falls in the next.
+        int Dealt(int waves) => Enumerable.Range(1, waves).Sum(w => s.Jm.GetBallForLevel(w)!.ballNum * s.Jm.GetBallForLevel(w)!.ballHP);
+        int survived = 0;
+        while (Dealt(survived + 1) < 3)
+        {
+            survived++;
+        }
+        Assert.True(survived >= 1, "the first wave leaves the block standing");
+        int lost = survived + 1;
         var kept = s.Gc.blocks;
-        for (int wave = 1; wave <= 2; wave++)
+        for (int wave = 1; wave <= survived; wave++)
         {
             int gold = s.Igm.gold;
             var at = block.transform.position;
@@ -44,28 +53,27 @@ public class StagePlayTests
             Assert.Equal(s.Igm.gold.ToString(), s.Gc.tc.currentGold.text);
             Assert.Equal("Wave " + (wave + 1), s.Gc.tc.currentLv.text);
             Assert.Same(kept, s.Gc.blocks);
-            Assert.Equal(3 - wave, block.hp);
+            Assert.Equal(3 - Dealt(wave), block.hp);
             Assert.Equal(at, block.transform.position);
         }
 
-        // Wave 3 sends two balls at a block with one HP left.
         s.Host.Press(StageScreen.StartPath);
         Assert.True(s.Host.RunUntil(() => s.Gc.igs == InGameState.result, WaveFrames), "the run ends");
         s.Frames(2);
         var popup = s.Host.Get("Canvas/GameOverUI/Fail Popup");
-        int reward = s.Jm.GetDiaFromLevel(3);
-        Assert.Equal("Wave 3", Text(popup, "LevelTxt"));
-        Assert.Equal("Highest Wave : 3", Text(popup, "HighestLv"));
+        int reward = s.Jm.GetDiaFromLevel(lost);
+        Assert.Equal("Wave " + lost, Text(popup, "LevelTxt"));
+        Assert.Equal("Highest Wave : " + lost, Text(popup, "HighestLv"));
         Assert.Equal(reward.ToString(), Text(popup, "Dia/DiaNum"));
 
         var saved = s.Store.Load<User>("User");
         Assert.Equal(reward, saved.money);
-        Assert.Equal(3, saved.stage.level);
+        Assert.Equal(lost, saved.stage.level);
         Assert.Equal(1, s.Store.Load<int>("StagePlayTime"));
         var play = Assert.Single(s.Analytics.Events, e => e.Name == "GamePlay").Parameters!;
         Assert.Equal(1, play["playTime"]);
         Assert.Equal(1, play["stage"]);
-        Assert.Equal(3, play["level"]);
+        Assert.Equal(lost, play["level"]);
         Assert.IsType<float>(play["time"]);
 
         s.Frames(60);
