@@ -87,6 +87,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
 
     private byte[] salt;
     private int iterations;
+    private byte[]? fileKey;
     private SaveProblemCause? loggedCause;
 
     /// <summary>Opens (or starts) the store in <paramref name="filePath"/>, encrypted with <paramref name="password"/>.</summary>
@@ -227,7 +228,9 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
             {
                 FaultInjection?.Invoke(SaveWriteStep.BeforeTempFile);
                 MovePendingAside();
-                var bytes = encoder.Encode(values, SaveKeyCache.GetKey(password, salt, iterations), salt, iterations);
+                // The key of this salt, derived once (the cache look-up itself hashes the password).
+                fileKey ??= SaveKeyCache.GetKey(password, salt, iterations);
+                var bytes = encoder.Encode(values, fileKey, salt, iterations);
                 WriteAtomically(bytes.Span);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -442,6 +445,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
             }
             salt = header.Salt;
             iterations = header.Iterations;
+            fileKey = key;
             return Read.Done;
         }
         catch (SaveFileVersionException ex)
