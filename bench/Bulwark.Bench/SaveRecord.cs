@@ -6,7 +6,9 @@ namespace Bulwark.Bench;
 
 /// <summary>
 /// A save of the whole record (the player's "User" key, which writes every key of the store to disk)
-/// against a raw write, flush to disk and rename of the same bytes in the same folder.
+/// against a raw write, flush to disk and rename of the same bytes in the same folder, and against the
+/// same raw write followed by a sync of the folder, as the store does so that the rename itself
+/// survives a power cut.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveRecord
@@ -51,6 +53,13 @@ public class SaveRecord
             temp.Flush(flushToDisk: true);
         }
         File.Move(rawTemp, rawTarget, overwrite: true);
+    }
+
+    [Benchmark]
+    public void RawWriteFsyncRenameFolderSync()
+    {
+        RawWriteFsyncRename();
+        FolderSync.Sync(folder);
     }
 
     [Benchmark]

@@ -1,10 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
 
-// Times whole processes from their start to their exit after one drawn frame: the game's desktop build
-// (`--frames 1`, on a data folder that an untimed first launch has filled, as a returning player has it)
-// against an empty Raylib-cs window program, in alternating runs. Needs a display (run it under
-// xvfb-run on a machine without one) and both programs built in Release (see the README).
+// Times whole processes, in alternating runs: the game's desktop build (`--frames 1`, on a data folder
+// that an untimed first launch has filled, as a returning player has it) against an empty Raylib-cs
+// window program. Two figures each: from the process's start to the end of its first drawn frame (as
+// each program reports it at its exit, measured from the start time that the system gives the process),
+// and from starting it to its exit, as seen from here. Needs a display (run it under xvfb-run on a
+// machine without one) and both programs built in Release (see the README).
 //   StartupTiming [runs] [repository folder]
 int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
 string repo = args.Length > 1 ? args[1] : FindRepository();
@@ -24,17 +26,16 @@ try
     string[] gameArgs = { "--data-dir", data, "--frames", "1" };
     Time(desktop, gameArgs);
     Time(empty, Array.Empty<string>());
-    var game = new List<double>();
-    var bare = new List<double>();
+    var game = new List<(double firstFrame, double exit)>();
+    var bare = new List<(double firstFrame, double exit)>();
     for (int i = 0; i < runs; i++)
     {
         game.Add(Time(desktop, gameArgs));
         bare.Add(Time(empty, Array.Empty<string>()));
     }
-    Report("game (first frame, then exit)", game);
-    Report("empty window program", bare);
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-        $"ratio: min {game.Min() / bare.Min():0.00}x, median {Median(game) / Median(bare):0.00}x ({runs} alternating runs each)"));
+    Console.WriteLine($"{runs} alternating runs each");
+    Compare("start to first drawn frame", game.ConvertAll(r => r.firstFrame), bare.ConvertAll(r => r.firstFrame));
+    Compare("start to exit after one frame", game.ConvertAll(r => r.exit), bare.ConvertAll(r => r.exit));
     return 0;
 }
 finally
@@ -42,7 +43,7 @@ finally
     Directory.Delete(data, recursive: true);
 }
 
-static double Time(string program, string[] arguments)
+static (double firstFrame, double exit) Time(string program, string[] arguments)
 {
     var info = new ProcessStartInfo(program) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
     foreach (string a in arguments)
@@ -59,7 +60,12 @@ static double Time(string program, string[] arguments)
     {
         throw new InvalidOperationException($"{Path.GetFileName(program)} exited with {process.ExitCode}: {output.Result}{errors.Result}");
     }
-    return ms;
+    var m = System.Text.RegularExpressions.Regex.Match(output.Result, @"first frame at (\d+) ms after start");
+    if (!m.Success)
+    {
+        throw new InvalidOperationException($"{Path.GetFileName(program)} did not say when its first frame was drawn: {output.Result}");
+    }
+    return (double.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture), ms);
 }
 
 static double Median(List<double> values)
@@ -69,8 +75,9 @@ static double Median(List<double> values)
     return n % 2 == 1 ? sorted[n / 2] : (sorted[n / 2 - 1] + sorted[n / 2]) / 2;
 }
 
-static void Report(string name, List<double> values) =>
-    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{name}: min {values.Min():0} ms, median {Median(values):0} ms"));
+static void Compare(string what, List<double> game, List<double> bare) =>
+    Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+        $"{what}: game min {game.Min():0} ms, median {Median(game):0} ms; empty window min {bare.Min():0} ms, median {Median(bare):0} ms; ratio min {game.Min() / bare.Min():0.00}x, median {Median(game) / Median(bare):0.00}x"));
 
 static string FindRepository()
 {

@@ -169,6 +169,10 @@ public sealed class DesktopHost : IDisposable
                 status = SaveScreenshot(file);
             }
             Raylib.EndDrawing();
+            if (frameCount == 1)
+            {
+                stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+            }
             if (last)
             {
                 break;
@@ -329,6 +333,9 @@ public sealed class RunStats
     private long warmFrame;
 
     public long Frames { get; set; }
+
+    /// <summary>Milliseconds from the process's start to the end of the first drawn frame; -1 before it.</summary>
+    public double FirstFrameMs { get; set; } = -1;
 
     public long Timed { get; private set; }
 

@@ -65,6 +65,10 @@ public static class Program
     public static int Main(string[] args)
     {
         var launch = ParseCommandLine(args);
+        if (launch.Problems.Count == 0 && !launch.Help)
+        {
+            _ = BulwarkGame.PrepareStart(launch.Settings);
+        }
         foreach (string warning in launch.Warnings)
         {
             Console.Error.WriteLine($"WARNING: {warning}");
@@ -131,18 +135,32 @@ public static class Program
                 log.Warning($"The data folder '{settings.DataDir}' cannot be locked for this game ({folderLock.Detail}).");
                 break;
         }
-        using var host = new DesktopHost(options, log);
-        int status;
-        using (var game = launch.Loaded is null
-            ? GameFactory.CreateDefault(settings, log, audio: host.Audio)
-            : GameFactory.CreateDefault(launch.Loaded, log, audio: host.Audio))
+        // The window opens on this thread while the game is built on a worker, beside the save key,
+        // the sounds and the JSON reader that get ready on workers of their own (started at once).
+        var building = Task.Run(() => BuildGame(launch, log));
+        DesktopHost host;
+        try
         {
-            BulwarkGame.Register(game);
-            game.Boot(BulwarkGame.FirstScene);
-            if (launch.Stage is int stage)
+            host = new DesktopHost(options, log);
+        }
+        catch
+        {
+            // The window's failure is the one to report; the game built meanwhile lets its folder go.
+            try
             {
-                BulwarkGame.StartStageOnLaunch(game, stage);
+                building.GetAwaiter().GetResult().Dispose();
             }
+            catch (Exception ex)
+            {
+                log.Exception(ex);
+            }
+            throw;
+        }
+        int status;
+        using (host)
+        using (var game = building.GetAwaiter().GetResult())
+        {
+            game.Audio = host.Audio;
             status = host.Run(game, game.Renderer.Draw);
             if (status == 0 && launch.ExpectBlocks is int expected)
             {
@@ -151,8 +169,35 @@ public static class Program
         }
         var stats = host.Stats;
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"frames: {stats.Frames}, avg frame ms: {stats.AverageMs:0.00}, worst frame ms after warm-up: {stats.WorstMs:0.00}, managed bytes per frame after warm-up: {stats.AllocatedBytesPerFrame:0.#}"));
+            $"frames: {stats.Frames}, avg frame ms: {stats.AverageMs:0.00}, worst frame ms after warm-up: {stats.WorstMs:0.00}, managed bytes per frame after warm-up: {stats.AllocatedBytesPerFrame:0.#}, first frame at {stats.FirstFrameMs:0} ms after start"));
         return status;
+    }
+
+    /// <summary>
+    /// The game with its first scene built (and the stage run asked for begun), silent until the host
+    /// gives it the window's sound. Built off the window's thread: nothing in it touches the window.
+    /// </summary>
+    private static Game BuildGame(DesktopLaunch launch, Logger log)
+    {
+        var silent = new SilentAudioBackend();
+        var game = launch.Loaded is null
+            ? GameFactory.CreateDefault(launch.Settings, log, audio: silent)
+            : GameFactory.CreateDefault(launch.Loaded, log, audio: silent);
+        try
+        {
+            BulwarkGame.Register(game);
+            game.Boot(BulwarkGame.FirstScene);
+            if (launch.Stage is int stage)
+            {
+                BulwarkGame.StartStageOnLaunch(game, stage);
+            }
+            return game;
+        }
+        catch
+        {
+            game.Dispose();
+            throw;
+        }
     }
 
     // The end check of a smoke run whose taps buy blocks: a tap that missed its button fails the run.

@@ -26,6 +26,36 @@ public static class BulwarkGame
     }
 
     /// <summary>
+    /// Starts the slow parts of a launch on worker threads, so that they run while the host opens its
+    /// window and beside each other: the save key's derivation, the synthesis of the sounds, the first
+    /// use of the JSON reader for the balance tables and the player's record, and a rehearsal of the
+    /// title's first frame on a throw-away headless game (in memory, silent, drawn to a recording), so
+    /// that the code of that frame is compiled before the real one needs it. The title's start-up then
+    /// finds them done, or waits for the rest of what it needs. Call it as soon as the settings are
+    /// known; the task ends when all of it has.
+    /// </summary>
+    public static Task PrepareStart(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return Task.WhenAll(
+            EncryptedFileSaveStore.PrepareKey(settings),
+            Task.Run(SoundBank.Prepare),
+            Task.Run(JSONManager.WarmUp),
+            Task.Run(GameManager.WarmUp),
+            Task.Run(() => RehearseTitle(settings.TableVersion)));
+    }
+
+    private static void RehearseTitle(string tableVersion)
+    {
+        var log = new Logger { WriteToConsole = false };
+        using var game = new Bulwark.Engine.Game(new GameSettings { TableVersion = tableVersion, RandomSeed = 1 }, new GameServices(), new MemorySaveStore(), new RecordingAudioBackend(), log);
+        Register(game);
+        game.Boot(FirstScene);
+        game.Step(1f / 60f);
+        game.Renderer.Draw(new RecordingDrawBackend());
+    }
+
+    /// <summary>
     /// Begins a run of stage <paramref name="stage"/> right after start-up, as the home tab's stage button
     /// does, instead of the title's hand-over (the desktop host's stage launch option). Call it after
     /// <c>Boot</c>; the run starts in the first frame.

@@ -1,4 +1,5 @@
 using Bulwark.Engine;
+using Bulwark.Scripts.Tests.FirstRun;
 using Bulwark.Scripts.Tests.Menu;
 using Bulwark.Scripts.Tests.StageUI;
 
@@ -29,6 +30,8 @@ public class RefusalLookTests
         ["START, one block clear"] = () => Start(blocks: 1),
         ["START, two blocks on the spawn cell"] = () => Start(blocks: 2),
         ["START, ball phase"] = () => Start(blocks: 1, ballPhase: true),
+        ["Tutorial START, first block to place"] = () => TutorialStart(afterFirstThrow: false),
+        ["Tutorial START, after the first throw"] = () => TutorialStart(afterFirstThrow: true),
     };
 
     [Theory]
@@ -41,6 +44,8 @@ public class RefusalLookTests
     [InlineData("START, one block clear", false)]
     [InlineData("START, two blocks on the spawn cell", true)]
     [InlineData("START, ball phase", true)]
+    [InlineData("Tutorial START, first block to place", false)]
+    [InlineData("Tutorial START, after the first throw", true)]
     public void A_button_looks_disabled_exactly_while_a_press_would_change_nothing(string name, bool refused)
     {
         var s = Cases[name]();
@@ -95,5 +100,19 @@ public class RefusalLookTests
         }
         return new Setup(s, s.Host, () => s.Host.Get(StageScreen.StartPath).GetComponent<Button>()!, () => s.Host.Press(StageScreen.StartPath),
             () => $"{s.Gc.igs} {string.Join(",", Enumerable.Range(0, s.Container.childCount).Select(i => s.Container.GetChild(i).GetComponent<BoxCollider2D>()!.isTrigger))}");
+    }
+
+    /// <summary>The first-run tutorial at its first step, or once its first ball has run out.</summary>
+    private static Setup TutorialStart(bool afterFirstThrow)
+    {
+        var t = new TutorialRun();
+        t.Frames(2);
+        Assert.Equal(1, t.T.phase);
+        if (afterFirstThrow)
+        {
+            t.Press(t.T.startBtn);
+            Assert.True(t.RunUntil(() => t.T.phase == 3, 20f), "the first ball never ran out");
+        }
+        return new Setup(t, t.Host, () => t.T.startBtn, () => t.Press(t.T.startBtn), () => t.T.phase.ToString());
     }
 }

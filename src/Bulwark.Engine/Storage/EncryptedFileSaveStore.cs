@@ -87,6 +87,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
 
     private byte[] salt;
     private int iterations;
+    private byte[]? fileKey;
     private SaveProblemCause? loggedCause;
 
     /// <summary>Opens (or starts) the store in <paramref name="filePath"/>, encrypted with <paramref name="password"/>.</summary>
@@ -114,7 +115,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         FilePath = Path.GetFullPath(filePath);
         this.password = password;
         this.log = log ?? new Logger();
-        salt = RandomNumberGenerator.GetBytes(SaveFileFormat.SaltLength);
+        salt = SaveKeyCache.TakeFreshSalt(password, iterationsForNewFiles);
         iterations = iterationsForNewFiles;
         Opening = Open();
     }
@@ -122,6 +123,44 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
     /// <summary>The store of a game: "save.dat" in the data folder, with the configured save password.</summary>
     public static EncryptedFileSaveStore InDataFolder(GameSettings settings, Logger? log = null)
         => new(Path.Combine(settings.DataDir, DefaultFileName), settings.SavePassword, log);
+
+    /// <summary>
+    /// Starts, on a worker thread, deriving the key that the store of the data folder will need: the
+    /// key of its file's salt, or a key for a new file when there is none yet. A host calls it as early
+    /// as it knows the settings, so that the derivation runs while its window opens. Whatever it cannot
+    /// read is left for the store itself to find and report.
+    /// </summary>
+    public static Task PrepareKey(GameSettings settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        return PrepareKey(Path.Combine(settings.DataDir, DefaultFileName), settings.SavePassword, DefaultIterations);
+    }
+
+    internal static Task PrepareKey(string path, string password, int iterationsForNewFiles)
+    {
+        if (string.IsNullOrEmpty(password))
+        {
+            return Task.CompletedTask;
+        }
+        return Task.Run(() =>
+        {
+            try
+            {
+                if (File.Exists(path))
+                {
+                    byte[] file = File.ReadAllBytes(path);
+                    var header = SaveFileFormat.ReadHeader(file, path);
+                    SaveKeyCache.GetKey(password, header.Salt, header.Iterations);
+                    return;
+                }
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return;
+            }
+            SaveKeyCache.PrepareFresh(password, iterationsForNewFiles);
+        });
+    }
 
     public string FilePath { get; }
 
@@ -227,7 +266,9 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
             {
                 FaultInjection?.Invoke(SaveWriteStep.BeforeTempFile);
                 MovePendingAside();
-                var bytes = encoder.Encode(values, SaveKeyCache.GetKey(password, salt, iterations), salt, iterations);
+                // The key of this salt, derived once (the cache look-up itself hashes the password).
+                fileKey ??= SaveKeyCache.GetKey(password, salt, iterations);
+                var bytes = encoder.Encode(values, fileKey, salt, iterations);
                 WriteAtomically(bytes.Span);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -442,6 +483,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
             }
             salt = header.Salt;
             iterations = header.Iterations;
+            fileKey = key;
             return Read.Done;
         }
         catch (SaveFileVersionException ex)

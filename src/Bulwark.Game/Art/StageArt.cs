@@ -95,6 +95,27 @@ public static class StageArt
         outlineWidth = 0.08f,
     };
 
+    /// <summary>
+    /// Diagonal warning stripes across an overlapping block, so that blocks stacked on one cell read as a
+    /// clash rather than one solid block. Each stripe stays inside the block's body.
+    /// </summary>
+    public static void OverlapHatch(Transform mark, int type, int order)
+    {
+        var cells = BlockCells[type];
+        bool wide = cells.X >= cells.Y;
+        float across = MathF.Min(cells.X, cells.Y);
+        float along = MathF.Max(cells.X, cells.Y);
+        var stripe = Square("Overlap Stripe", new Vector2(0.07f, across * 1.41f * 0.78f), Overlap.WithAlpha(0.55f), 0.035f);
+        int count = (int)MathF.Round(along - across) * 2 + 1;
+        float step = count > 1 ? (along - across) / (count - 1) : 0f;
+        for (int i = 0; i < count; i++)
+        {
+            float offset = -(along - across) / 2f + step * i;
+            var at = wide ? new Vector3(offset, 0f, 0f) : new Vector3(0f, offset, 0f);
+            Piece("Stripe " + i, mark, stripe, at, order, turn: 45f);
+        }
+    }
+
     /// <summary>The bright flash laid over a block's body when a ball hits it.</summary>
     public static Sprite HitFlash(int type) => new()
     {

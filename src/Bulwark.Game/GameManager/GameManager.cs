@@ -68,6 +68,24 @@ public class GameManager : Behaviour
     private static ISaveStore Store => Bulwark.Engine.Game.Current.Store;
 
     /// <summary>The record of a player who has never played.</summary>
+    /// <summary>
+    /// Writes and reads back a first-run record in a throw-away store, on the calling thread: the JSON
+    /// writer and reader set themselves up for the record's classes the first time, which is slow, and a
+    /// launch does this on a worker while its window opens.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        var store = new MemorySaveStore();
+        store.Save("User", NewUser());
+        _ = store.Load<User>("User");
+        store.Save("Tutorial", false);
+        _ = store.Load("Tutorial", false);
+        store.Save("StagePlayTime", 0);
+        _ = store.Load("StagePlayTime", 0);
+        store.Save("Version", "warm-up");
+        _ = store.Load("Version", string.Empty);
+    }
+
     public static User NewUser() => new(0, 0, 1, 1, 1, 1, new Stage(1, 0, false, new Dictionary<int, int> { [1] = 0 }),
         new Dictionary<int, CardAbility>(), new Dictionary<int, Adventure>(), 3);
 

@@ -349,6 +349,40 @@ public class JSONManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// Reads one table of each kind from the game's files and throws the result away, on the calling
+    /// thread: the JSON reader sets itself up for each kind of table the first time it meets it, which
+    /// is slow, and a launch does this on a worker while its window opens so that the title finds it done.
+    /// </summary>
+    internal static void WarmUp()
+    {
+        var files = new TextResources();
+        files.AddAssembly(typeof(JSONManager).Assembly);
+        WarmUp<LevelDiffDataList>(files, StagePath(1));
+        WarmUp<UpgradeGoldDataList>(files, "JSON/upgradeGold");
+        WarmUp<UpgradeDiaDataList>(files, "JSON/upgradeDia");
+        WarmUp<LevelDiaDataList>(files, "JSON/levelDia");
+        WarmUp<LevelGoldDataList>(files, "JSON/levelGold");
+        WarmUp<BlockGoldDataList>(files, "JSON/newBlockPrice");
+        WarmUp<AdventureDiffDataList>(files, AdventurePath(1));
+        WarmUp<AdventureRewardDataList>(files, AdventureRewardPath(1));
+    }
+
+    private static void WarmUp<TList>(TextResources files, string path) where TList : class
+    {
+        if (files.Load(path) is string text)
+        {
+            try
+            {
+                Parse<TList>(text, path);
+            }
+            catch (BalanceTableException)
+            {
+                // The title's own reading reports it.
+            }
+        }
+    }
+
     private static TList Parse<TList>(string text, string table) where TList : class
     {
         TList? list;

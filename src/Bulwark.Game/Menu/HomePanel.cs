@@ -16,7 +16,8 @@ public class HomePanel : Behaviour
     protected override void Start()
     {
         mc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<MenuController>()!;
-        if (mc.gm.user.stage.isUnlocked && unLockObject is not null)
+        // Past the last stage there is no new stage to unveil: the tab says all are cleared instead.
+        if (mc.gm.user.stage.isUnlocked && unLockObject is not null && StageExists())
         {
             Instantiate(unLockObject, transform);
         }

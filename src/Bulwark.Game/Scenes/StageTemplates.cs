@@ -128,6 +128,7 @@ public static class StageTemplates
 
         var effects = root.AddComponent<BlockEffects>();
         var mark = StageArt.Piece("Overlap Mark", root.transform, StageArt.OverlapMark(type), Vector3.Zero, BlockMarkOrder);
+        StageArt.OverlapHatch(mark.transform, type, BlockMarkOrder);
         mark.gameObject.SetActive(false);
         effects.overlapMark = mark.gameObject;
         effects.hitFlash = StageArt.Piece("Hit Flash", root.transform, StageArt.HitFlash(type), Vector3.Zero, BlockMarkOrder);

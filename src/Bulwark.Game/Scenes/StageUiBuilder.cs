@@ -213,11 +213,12 @@ public static class StageUiBuilder
 
     /// <summary>
     /// The game-over popup: "Fail Popup" with the wave, the best wave, the money and the two buttons. Its
-    /// backdrop dims the field and the footer and leaves the header live, so the run can still be paused.
+    /// backdrop covers the whole screen, header and footer too: the run is over, and nothing beneath it
+    /// (the pause button, the rows, the field) may be pressed any more.
     /// </summary>
     public static Template GameOverUI { get; } = new("GameOverUI", root =>
     {
-        var (_, panel) = Widgets.Popup(root, "Fail Popup", new Vector2(860f, 880f), keepTop: HeaderHeight);
+        var (_, panel) = Widgets.Popup(root, "Fail Popup", new Vector2(860f, 880f));
         var p = panel.transform;
         Widgets.Label("Heading", p, "GAME OVER", 84f, Palette.Leave).gameObject.Pin(Top, new Vector2(0f, -70f), new Vector2(760f, 110f));
         Widgets.Label("LevelTxt", p, "", 64f, Palette.Text).gameObject.Pin(Top, new Vector2(0f, -220f), new Vector2(760f, 90f));
@@ -235,10 +236,10 @@ public static class StageUiBuilder
         root.AddComponent<GameOverUI>();
     }, ui: true);
 
-    /// <summary>The stage-clear popup, "Clear Popup" over the backdrop below the header: the title, the 20 diamonds and Home.</summary>
+    /// <summary>The stage-clear popup, "Clear Popup" over a backdrop that covers the whole screen, as the game-over popup's does: the title, the 20 diamonds and Home.</summary>
     public static Template StageClearUI { get; } = new("StageClearUI", root =>
     {
-        var (_, panel) = Widgets.Popup(root, "Clear Popup", new Vector2(860f, 760f), keepTop: HeaderHeight);
+        var (_, panel) = Widgets.Popup(root, "Clear Popup", new Vector2(860f, 760f));
         var p = panel.transform;
         Widgets.Label("Title", p, "", 80f, Palette.Go).gameObject.Pin(Top, new Vector2(0f, -80f), new Vector2(780f, 110f));
         Widgets.Label("Subtitle", p, "The next stage is open", 40f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -190f), new Vector2(780f, 60f));

@@ -144,19 +144,18 @@ public static class Widgets
     }
 
     /// <summary>
-    /// A popup: a dim backdrop over its parent (but a band of <paramref name="keepTop"/> along the top,
-    /// left uncovered) that takes every press aimed at what lies below, and a rounded panel centred on
-    /// the screen. Answers the backdrop and the panel.
+    /// A popup: a dim backdrop over the whole of its parent that takes every press aimed at what lies
+    /// below, and a rounded panel centred on the screen. Answers the backdrop and the panel.
     /// </summary>
-    public static (Image backdrop, Image panel) Popup(GameObject backdropObject, string panelName, Vector2 panelSize, float keepTop = 0f)
+    public static (Image backdrop, Image panel) Popup(GameObject backdropObject, string panelName, Vector2 panelSize)
     {
-        backdropObject.Fill(top: keepTop);
+        backdropObject.Fill();
         var backdrop = backdropObject.AddComponent<Image>();
         backdrop.sprite = RoundedSprite(0f);
         backdrop.color = Palette.Backdrop;
         backdrop.raycastTarget = true;
         var panel = Panel(panelName, backdropObject.transform, Palette.Panel, 44f, blocksPresses: true);
-        panel.gameObject.Pin(new Vector2(0.5f, 0.5f), new Vector2(0f, keepTop / 2f), panelSize);
+        panel.gameObject.Pin(new Vector2(0.5f, 0.5f), Vector2.Zero, panelSize);
         return (backdrop, panel);
     }
 }

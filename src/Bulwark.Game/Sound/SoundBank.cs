@@ -32,6 +32,9 @@ public static class SoundBank
     /// <summary>The three music loops.</summary>
     public static IReadOnlyList<AudioClip> Music => Clips.Value.Music;
 
+    /// <summary>Makes the clips now, on the calling thread, if nobody has yet (a launch does it on a worker).</summary>
+    public static void Prepare() => _ = Clips.Value;
+
     /// <summary>Synthesises every clip afresh (the bank itself does it once per process).</summary>
     internal static object Synthesize() => Generate();
 

@@ -28,7 +28,13 @@ public class FooterRowsFit : Behaviour
     private float fittedRoom = -1f;
     private int fittedRows = -1;
 
-    protected override void LateUpdate()
+    // The footer makes its rows when it starts, before this; fitting them here as well keeps the first
+    // drawn frame of a wave from showing them at their own height for a frame.
+    protected override void Start() => Fit();
+
+    protected override void LateUpdate() => Fit();
+
+    private void Fit()
     {
         if (transform.parent is not RectTransform viewport || GetComponent<VerticalLayoutGroup>() is not { } rows)
         {

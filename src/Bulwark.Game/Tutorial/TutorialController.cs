@@ -117,6 +117,15 @@ public class TutorialController : Behaviour
         managers.GetComponent<SoundManager>()!.BGMusic();
     }
 
+    // Start only does something in the two steps that ask for it; at every other moment it looks disabled.
+    protected override void Update()
+    {
+        if (startBtn is not null)
+        {
+            startBtn.looksDisabled = phase is not (1 or 6);
+        }
+    }
+
     /// <summary>Drag the block and press Start: called by the field fitting.</summary>
     public void Phase1()
     {

@@ -37,13 +37,11 @@ public class FrameAllocationTests
         }
         host.RunFrames(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
+        long allocated = SteadyAllocation.Bytes(200, frame =>
         {
             host.Game.Step(1f / 60f);
             _ = GameObject.FindGameObjectWithTag("Last");
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
     }

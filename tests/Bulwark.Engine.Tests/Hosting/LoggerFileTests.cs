@@ -113,13 +113,11 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         Debug.LogDebug(ball);
         Debug.LogDebug(7);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 1_000; i++)
+        long allocated = SteadyAllocation.Bytes(1_000, i =>
         {
             Debug.LogDebug(ball);
             Debug.LogDebug(i);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
 
         Assert.Equal(0, allocated);
         Assert.DoesNotContain("DEBUG", ReadShared(LogPath));
@@ -132,4 +130,74 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
             Directory.Delete(dir, recursive: true);
         }
     }
+}
+
+/// <summary>Console.Error is redirected here, so these tests run apart from the others.</summary>
+[CollectionDefinition(nameof(ConsoleErrorCollection), DisableParallelization = true)]
+public sealed class ConsoleErrorCollection
+{
+}
+
+[Collection(nameof(ConsoleErrorCollection))]
+public sealed class LoggerFileFailureTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "bulwark-log-" + Guid.NewGuid().ToString("N"));
+
+    public LoggerFileFailureTests()
+    {
+        Directory.CreateDirectory(dir);
+    }
+
+    public static TheoryData<string, string> Files => new()
+    {
+        // what stands at the log file's name, and what the console says once
+        { "a device that is always full", "cannot be written" },
+        { "a folder", "cannot be opened" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Files))]
+    public void A_log_file_that_fails_is_named_once_on_the_console_and_the_game_goes_on(string what, string said)
+    {
+        string path = Path.Combine(dir, GameFactory.LogFileName);
+        if (what == "a folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else if (File.Exists("/dev/full"))
+        {
+            File.CreateSymbolicLink(path, "/dev/full");
+        }
+        else
+        {
+            return; // only Linux has a device that always answers "no space left"
+        }
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            using var log = new Logger { WriteToConsole = false };
+            log.StartCapture();
+            log.OpenFile(path);
+            for (int i = 0; i < 3; i++)
+            {
+                log.Warning($"table row {i} missing");
+                log.Info($"ball {i} hit the wall");
+                log.Flush();
+            }
+            Assert.Equal(6, log.Captured!.Count);
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var line = Assert.Single(lines);
+        Assert.Contains(path, line);
+        Assert.Contains(said, line);
+    }
+
+    public void Dispose() => Directory.Delete(dir, recursive: true);
 }

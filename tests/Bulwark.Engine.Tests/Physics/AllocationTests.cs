@@ -42,13 +42,11 @@ public class AllocationTests
         }
         HitCounter.Hits = 0;
         const int steps = 300;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < steps; i++)
+        long allocated = SteadyAllocation.Bytes(steps, _ =>
         {
             physics.Step(GameTime.FixedStep);
             physics.DeliverContacts();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        });
         return ((double)allocated / steps, HitCounter.Hits);
     }
 

@@ -129,15 +129,10 @@ public class DrawAllocationTests
         int clicksBefore = clicks[0];
         int drawnBefore = rec.Calls.Count;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 8; i++)
-        {
-            Round(host, rec);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(8, _ => Round(host, rec));
 
         Assert.Equal(0, allocated);
-        Assert.Equal(clicksBefore + 8, clicks[0]);
+        Assert.Equal(clicksBefore + 8 * SteadyAllocation.Windows, clicks[0]);
         Assert.True(drawnBefore > 700, $"the frame drew {drawnBefore} calls");
         Assert.Equal(0f, scroll.content!.anchoredPosition.Y, 3);
     }

@@ -30,12 +30,7 @@ public class TweenAllocationTests
         Assert.Equal(420, f.Tweens.ActiveCount);
         f.Run(5);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int frame = 0; frame < 600; frame++)
-        {
-            f.Game.Tweens.Update(TweenFixture.Frame, TweenFixture.Frame);
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = SteadyAllocation.Bytes(600, _ => f.Game.Tweens.Update(TweenFixture.Frame, TweenFixture.Frame));
 
         Assert.Equal(0, allocated);
         Assert.Equal(420, f.Tweens.ActiveCount);

@@ -132,9 +132,11 @@ public class MenuShellTests
     [Fact]
     public void After_the_last_stage_the_home_tab_says_all_is_cleared_and_starts_nothing()
     {
-        using var m = new MenuRun(s => s.User.stage = new Stage(11, 0, false, new Dictionary<int, int> { [1] = 0 }));
+        // As the clear of the last stage leaves the record: one stage on, the flip's flag set.
+        using var m = new MenuRun(s => s.User.stage = new Stage(11, 0, true, new Dictionary<int, int> { [1] = 0 }));
         Assert.Equal("Stage 11", m.TextAt(MenuRun.Home + "/Stage Btn/Stage Title"));
         Assert.Equal(HomePanel.AllClearedText, m.TextAt(MenuRun.Home + "/Stage Btn/Stage Title/HighestLevelTxt"));
+        Assert.Null(m.Find(MenuRun.Home + "/UnLock"));
         Assert.False(m.Get(MenuRun.Home + "/Stage Btn").GetComponent<Button>()!.interactable);
 
         m.Get(MenuRun.Home).GetComponent<HomePanel>()!.MoveToStage();

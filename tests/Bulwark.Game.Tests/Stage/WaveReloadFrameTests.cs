@@ -5,6 +5,10 @@ namespace Bulwark.Scripts.Tests.StagePlay;
 /// <summary>The first frame drawn of the next wave is complete: the reloaded scene has set itself up.</summary>
 public class WaveReloadFrameTests
 {
+    /// <summary>The texts of the frame as drawn now, with where and how large, in drawing order.</summary>
+    private static List<(string text, int x, int y, int size)> Texts(StageRun run) =>
+        run.Host.DrawFrame().OfKind(DrawKind.Text).Select(c => (c.Text!, (int)MathF.Round(c.From.X), (int)MathF.Round(c.From.Y), (int)c.FontSize)).ToList();
+
     [Theory]
     [InlineData(1)]
     [InlineData(6)]
@@ -22,12 +26,13 @@ public class WaveReloadFrameTests
         }
         Assert.True(run.Host.RunUntil(() => hub.IsDestroyed, 10), "the wave did not end");
 
-        var first = run.Host.DrawFrame().Texts();
+        var first = Texts(run);
         run.Frames(30);
-        var later = run.Host.DrawFrame().Texts();
+        var later = Texts(run);
 
-        Assert.Contains("Wave 2", first);
-        Assert.DoesNotContain(string.Empty, first);
-        Assert.Equal(later.Order(), first.Order());
+        Assert.Contains(first, t => t.text == "Wave 2");
+        Assert.DoesNotContain(first, t => t.text.Length == 0);
+        // Every text where it will stay and at its size: the rows are fitted to the footer already.
+        Assert.Equal(later, first);
     }
 }

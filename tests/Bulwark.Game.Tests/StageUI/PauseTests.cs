@@ -39,11 +39,11 @@ public class PauseTests
         Assert.Equal("Backdrop", s.Game.Ui.RaycastAt(stopAt)!.Name);
     }
 
-    public static TheoryData<string> Moments => new() { "block phase", "ball phase", "game over" };
+    public static TheoryData<string> Moments => new() { "block phase", "ball phase" };
 
     [Theory]
     [MemberData(nameof(Moments))]
-    public void Play_resumes_at_the_run_speed_or_at_normal_speed_over_a_result(string moment)
+    public void Play_resumes_at_the_run_speed(string moment)
     {
         using var s = WaveFourOfStageTwo();
         if (moment != "block phase")
@@ -52,18 +52,12 @@ public class PauseTests
             s.Host.Press(StageScreen.StartPath);
             Assert.Equal(InGameState.ball, s.Gc.igs);
         }
-        if (moment == "game over")
-        {
-            s.ClearBlocks();
-            Assert.True(s.Host.RunUntil(() => s.Gc.igs == InGameState.result, 10));
-            s.Host.RunSeconds(1.1f);
-        }
 
         s.Host.Press(Stop);
         Assert.Equal(0f, Time.timeScale);
         s.Host.Press(Panel + "/Btns/PlayBtn");
 
-        Assert.Equal(moment == "game over" ? 1f : 1.5f, Time.timeScale);
+        Assert.Equal(1.5f, Time.timeScale);
         Assert.Null(s.Host.Find("PausePopup"));
         Assert.Equal(s.SceneName, s.ActiveScene);
     }
