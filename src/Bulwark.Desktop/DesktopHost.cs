@@ -171,7 +171,7 @@ public sealed class DesktopHost : IDisposable
             Raylib.EndDrawing();
             if (frameCount == 1)
             {
-                stats.FirstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+                stats.FirstFrameMs = (DateTime.UtcNow - Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
             }
             if (last)
             {

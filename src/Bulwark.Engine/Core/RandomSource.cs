@@ -2,6 +2,10 @@ using System.Numerics;
 
 namespace Bulwark.Engine;
 
+// The one place that holds a System.Random: everything else draws from this source, so that a seed
+// repeats a whole run.
+#pragma warning disable RS0030
+
 /// <summary>The game's one random source; seeded from the settings or by a test.</summary>
 public sealed class RandomSource
 {
@@ -72,3 +76,4 @@ public static class GameRandom
 
     public static Vector2 insideUnitCircle => Game.Current.Random.InsideUnitCircle();
 }
+#pragma warning restore RS0030

@@ -93,7 +93,7 @@ public sealed class Logger : IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 file = null;
-                Console.Error.WriteLine($"WARNING: the log file '{path}' cannot be opened ({ex.Message}); the log goes to the console only.");
+                StdErr.WriteLine($"WARNING: the log file '{path}' cannot be opened ({ex.Message}); the log goes to the console only.");
             }
         }
     }
@@ -122,14 +122,14 @@ public sealed class Logger : IDisposable
             string line = entry.ToString();
             if (WriteToConsole && entry.Level >= ConsoleLevel)
             {
-                var w = entry.Level >= LogLevel.Error ? Console.Error : Console.Out;
+                var w = entry.Level >= LogLevel.Error ? StdErr : StdOut;
                 w.WriteLine(line);
             }
             if (file is not null && entry.Level >= FileLevel)
             {
                 try
                 {
-                    string stamped = $"{DateTime.Now:yyyy-MM-dd HH:mm:ss.fff} {line}";
+                    string stamped = $"{LocalNow:yyyy-MM-dd HH:mm:ss.fff} {line}";
                     file.WriteLine(stamped);
                     fileBytes += System.Text.Encoding.UTF8.GetByteCount(stamped) + Environment.NewLine.Length;
                     if (fileBytes >= MaxFileBytes)
@@ -214,7 +214,7 @@ public sealed class Logger : IDisposable
         {
             // Its buffered lines cannot reach the disk either.
         }
-        Console.Error.WriteLine($"WARNING: the log file '{filePath}' cannot be written ({ex.Message}); the log goes to the console only.");
+        StdErr.WriteLine($"WARNING: the log file '{filePath}' cannot be written ({ex.Message}); the log goes to the console only.");
     }
 
     public void Dispose()
@@ -225,6 +225,17 @@ public sealed class Logger : IDisposable
             file = null;
         }
     }
+
+    // The engine's one way to the console and to the local clock. The console is the process's own
+    // log, which the desktop host leaves on and tests turn off; a log file is read by a person on this
+    // machine, so its lines carry the local wall-clock time.
+#pragma warning disable RS0030
+    private static TextWriter StdErr => Console.Error;
+
+    private static TextWriter StdOut => Console.Out;
+
+    private static DateTime LocalNow => DateTime.Now;
+#pragma warning restore RS0030
 }
 
 /// <summary>Logging for scripts, on the running game's log.</summary>

@@ -41,7 +41,7 @@ public sealed record SaveProblem(SaveProblemCause Cause, string FilePath, string
         SaveProblemCause.DiskFull => "the disk is full",
         SaveProblemCause.ReadOnly => "the data folder is read-only",
         SaveProblemCause.NotAFile => $"'{Path.GetFileName(FilePath)}' there is a folder, not a save file",
-        SaveProblemCause.NoPermission => $"the game has no permission to use '{Path.GetFileName(FilePath)}' there",
+        SaveProblemCause.NoPermission => $"no permission to use '{Path.GetFileName(FilePath)}'",
         SaveProblemCause.TooLarge => $"'{Path.GetFileName(FilePath)}' there is too large to be a save file",
         SaveProblemCause.NewerVersion => "the save was written by a newer build of the game; run that build, or move the save away to start anew",
         _ => Detail,

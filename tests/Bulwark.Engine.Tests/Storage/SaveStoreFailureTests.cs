@@ -215,6 +215,29 @@ public class SaveStoreFailureTests
         }
     }
 
+    /// <summary>Every bit of the magic and the format version: a flip there must never end the game.</summary>
+    public static TheoryData<int> HeaderBits => new(Enumerable.Range(0, 48));
+
+    [Theory]
+    [MemberData(nameof(HeaderBits))]
+    public void A_single_flipped_bit_in_the_header_opens_the_last_good_copy(int bit)
+    {
+        using var folder = new SaveFolder();
+        var writer = folder.Open();
+        writer.Save("A", 1);
+        writer.Save("A", 2);
+        var bytes = File.ReadAllBytes(folder.SavePath);
+        bytes[bit / 8] ^= (byte)(1 << (bit % 8));
+        File.WriteAllBytes(folder.SavePath, bytes);
+
+        var store = folder.Open();
+
+        Assert.Equal(SaveStoreOpening.LastGoodCopy, store.Opening);
+        Assert.Equal(1, store.Load<int>("A"));
+        // The flipped file is kept, under a name that says why.
+        Assert.Contains(Directory.GetFiles(folder.Dir), f => File.ReadAllBytes(f).AsSpan().SequenceEqual(bytes));
+    }
+
     private static void MarkNewer(string path)
     {
         var bytes = File.ReadAllBytes(path);
