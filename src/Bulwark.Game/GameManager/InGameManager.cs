@@ -99,6 +99,9 @@ public class InGameManager : Behaviour, IRunState
         }
     }
 
+    /// <summary>The summed card bonus of an ability kind, or <paramref name="otherwise"/> when no card has it.</summary>
+    internal int AbilityOr(int kind, int otherwise) => ability.TryGetValue(kind, out int sum) ? sum : otherwise;
+
     /// <summary>Starts a stage run at wave 1 and loads its scene.</summary>
     public void StartNewGame(string SceneName)
     {
@@ -106,18 +109,9 @@ public class InGameManager : Behaviour, IRunState
         level = 1;
         SpeedUp = true;
 
-        if (ability.TryGetValue(0, out int hp))
-        {
-            hpCard = hp;
-        }
-        if (ability.TryGetValue(1, out int jackpot))
-        {
-            jackpotCard = jackpot;
-        }
-        if (ability.TryGetValue(2, out int startGold))
-        {
-            startGoldCard = startGold;
-        }
+        hpCard = AbilityOr(0, hpCard);
+        jackpotCard = AbilityOr(1, jackpotCard);
+        startGoldCard = AbilityOr(2, startGoldCard);
 
         var user = gm.user;
         runStage = user.stage.stage;
