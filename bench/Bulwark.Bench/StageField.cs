@@ -20,13 +20,22 @@ public sealed class StageField : IDisposable
         BulwarkGame.Register(Game);
         Host = new HeadlessHost(Game, Frame);
         Game.Boot(BulwarkGame.FirstScene);
-        BulwarkGame.StartStageOnLaunch(Game, 1);
         string scene = StageCatalog.SceneName(1);
+        // The wave is set when the stage has loaded, before its scripts start and read it.
+        void OnLoaded(Scene s)
+        {
+            if (s.name == scene)
+            {
+                Game.Scenes.SceneLoaded -= OnLoaded;
+                Gc.ballData = new BallData(balls, 1_000_000);
+            }
+        }
+        Game.Scenes.SceneLoaded += OnLoaded;
+        BulwarkGame.StartStageOnLaunch(Game, 1);
         if (!Host.RunUntil(() => Game.Scenes.ActiveScene?.name == scene, 60))
         {
             throw new InvalidOperationException($"{scene} did not load.");
         }
-        Gc.ballData = new BallData(balls, 1_000_000);
         Host.RunFrames(1);
         var igm = GameObject.FindGameObjectWithTag("GameManager")!.GetComponent<InGameManager>()!;
         igm.inGameBlockLV[0] = new BlockLV(0, 1, 1_000_000, 1);

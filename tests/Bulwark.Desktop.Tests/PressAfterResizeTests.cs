@@ -53,6 +53,28 @@ public class PressAfterResizeTests
         Assert.Equal(1, clicks.Count);
     }
 
+    // Window size, raylib's pointer position (pixels, origin top-left, y down), the logical point the game gets.
+    [Theory]
+    [InlineData(540, 960, 0f, 0f, 0f, 1920f)]
+    [InlineData(540, 960, 270f, 480f, 540f, 960f)]
+    [InlineData(540, 960, 540f, 960f, 1080f, 0f)]
+    [InlineData(1600, 900, 546f, 0f, 0f, 1920f)]
+    [InlineData(1600, 900, 800f, 675f, 541.8667f, 480f)]
+    [InlineData(1600, 900, 10f, 450f, 0f, 960f)] // over the left bar: the game area's edge
+    [InlineData(1080, 2400, 0f, 240f, 0f, 1920f)]
+    [InlineData(1080, 2400, 270f, 1680f, 270f, 480f)]
+    public void The_window_loop_hands_the_game_the_logical_point_under_the_mouse(int width, int height, float x, float y, float logicalX, float logicalY)
+    {
+        using var host = ScreenWithButton(out _);
+
+        DesktopHost.SendPointer(host.Game.Input, new Letterbox(width, height), new Vector2(x, y), true);
+        host.RunFrames(1);
+
+        Assert.Equal(logicalX, host.Game.Input.PointerPosition.X, 3);
+        Assert.Equal(logicalY, host.Game.Input.PointerPosition.Y, 3);
+        Assert.True(host.Game.Input.PointerDown);
+    }
+
     private sealed class Counter
     {
         public int Count;
