@@ -48,6 +48,16 @@ public class InGameManager : Behaviour, IRunState
     /// <summary>This run's bonus gold has been taken.</summary>
     public bool doesBonusGet;
 
+    /// <summary>
+    /// The stage this run plays: the saved stage, unless the stage launch option chose another one. Such a
+    /// run is off the record (<see cref="OffRecord"/>): it shows and reports its own stage, pays what it
+    /// earns, and leaves the saved stage's progress alone.
+    /// </summary>
+    public int runStage;
+
+    /// <summary>The run plays a stage other than the saved one.</summary>
+    public bool OffRecord => runStage != gm.user.stage.stage;
+
     ref int IRunState.Gold => ref gold;
     int IRunState.Level => level;
     Dictionary<int, BlockLV> IRunState.BlockLevels => inGameBlockLV;
@@ -104,6 +114,7 @@ public class InGameManager : Behaviour, IRunState
         startGoldCard = AbilityOr(2, startGoldCard);
 
         var user = gm.user;
+        runStage = user.stage.stage;
         gold = Purse.Sum(user.startGoldLv, startGoldCard);
 
         inGameBlockLV = new Dictionary<int, BlockLV>();
