@@ -6,12 +6,15 @@ namespace Bulwark.Bench;
 
 /// <summary>
 /// A stage run in its ball phase on the real scene and scripts, headless: stage 1 launched the way the
-/// desktop's stage option does it, blocks bought onto the field, then a volley of balls that never run
-/// out of HP against blocks that never break, at the wave speed-up of 1.5.
+/// desktop's stage option does it, blocks bought onto the field, then a volley of balls that do not run
+/// out of HP against blocks that do not break while measured, at the wave speed-up of 1.5.
 /// </summary>
 public sealed class StageField : IDisposable
 {
     public const float Frame = 1f / 60f;
+
+    /// <summary>HP of every ball and block: more than a measured run takes off them, as many as a label keeps ready-made texts for.</summary>
+    public const int HitPoints = 9_999;
 
     public StageField(int balls, int blocks, float timeScale = 1.5f, int seed = 11)
     {
@@ -20,16 +23,25 @@ public sealed class StageField : IDisposable
         BulwarkGame.Register(Game);
         Host = new HeadlessHost(Game, Frame);
         Game.Boot(BulwarkGame.FirstScene);
-        BulwarkGame.StartStageOnLaunch(Game, 1);
         string scene = StageCatalog.SceneName(1);
+        // The wave is set when the stage has loaded, before its scripts start and read it.
+        void OnLoaded(Scene s)
+        {
+            if (s.name == scene)
+            {
+                Game.Scenes.SceneLoaded -= OnLoaded;
+                Gc.ballData = new BallData(balls, HitPoints);
+            }
+        }
+        Game.Scenes.SceneLoaded += OnLoaded;
+        BulwarkGame.StartStageOnLaunch(Game, 1);
         if (!Host.RunUntil(() => Game.Scenes.ActiveScene?.name == scene, 60))
         {
             throw new InvalidOperationException($"{scene} did not load.");
         }
-        Gc.ballData = new BallData(balls, 1_000_000);
         Host.RunFrames(1);
         var igm = GameObject.FindGameObjectWithTag("GameManager")!.GetComponent<InGameManager>()!;
-        igm.inGameBlockLV[0] = new BlockLV(0, 1, 1_000_000, 1);
+        igm.inGameBlockLV[0] = new BlockLV(0, 1, HitPoints, 1);
         Gc.sc.blockMaxNum = Math.Max(Gc.sc.blockMaxNum, blocks);
         foreach (var (column, row) in Cells(blocks))
         {

@@ -44,7 +44,8 @@ public static class Program
         "  --data-dir DIR     folder of the save, the log and the analytics file\n" +
         "  --frames N         run N frames, then exit (0 when all went well)\n" +
         "  --screenshot FILE  with --frames: write a PNG of the last frame to FILE and check it is not blank\n" +
-        "  --stage N          begin a run of stage N right after start-up\n" +
+        "  --stage N          begin a run of stage N (1 to 10) right after start-up; another stage than\n" +
+        "                     the saved one is played off the record (the saved progress stays)\n" +
         "  --seed N           seed of the random source\n" +
         "  --settings FILE    read settings from FILE (see the README for every setting)\n" +
         "  --tap X,Y@F        at frame F, tap the logical screen point (X, Y) (1080 x 1920, origin bottom-left)\n" +
@@ -268,9 +269,9 @@ public static class Program
         var warnings = new List<string>();
         foreach (string p in loaded.Problems)
         {
-            // A smoke run whose frame count or screenshot cannot be read must not pass as a normal run, and
+            // A smoke run whose frame count, screenshot or stage cannot be read must not pass as a normal run, and
             // a data folder or save password that cannot be used must not quietly open another save.
-            if (loaded.Errors.Contains(p) || p.Contains("--frames", StringComparison.Ordinal) || p.Contains("--screenshot", StringComparison.Ordinal))
+            if (loaded.Errors.Contains(p) || p.Contains("--frames", StringComparison.Ordinal) || p.Contains("--screenshot", StringComparison.Ordinal) || p.Contains("--stage", StringComparison.Ordinal))
             {
                 problems.Add(p);
             }
@@ -287,6 +288,10 @@ public static class Program
         if (expectBlocks is not null && launch.Frames is null)
         {
             problems.Add("--expect-blocks needs --frames: the blocks are counted at the end of the run.");
+        }
+        if (launch.Stage is int stage && StageCatalog.Find(stage) is null)
+        {
+            problems.Add(string.Create(CultureInfo.InvariantCulture, $"--stage needs the number of a stage the game has, {StageCatalog.Stages[0].Stage} to {StageCatalog.Stages[^1].Stage}, not {stage}."));
         }
         if (launch.Screenshot is not null && launch.Frames is null)
         {

@@ -38,6 +38,10 @@ public class CommandLineTests
     [InlineData("--frames 10 --expect-blocks -1", "--expect-blocks needs a whole number")]
     [InlineData("--frames 10 --expect-blocks one", "--expect-blocks needs a whole number")]
     [InlineData("--expect-blocks 1", "--expect-blocks needs --frames")]
+    [InlineData("--stage 0", "--stage")]
+    [InlineData("--stage 11", "--stage needs the number of a stage the game has, 1 to 10")]
+    [InlineData("--stage two", "--stage")]
+    [InlineData("--stage", "--stage")]
     public void Refuses_a_smoke_run_it_cannot_carry_out(string args, string problem)
     {
         var launch = Program.ParseCommandLine(args.Split(' '), NoEnvironment);

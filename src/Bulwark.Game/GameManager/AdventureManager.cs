@@ -39,28 +39,10 @@ public class AdventureManager : Behaviour, IRunState
         adventureNum = num;
         level = lv;
         gold = 1;
-        hpCard = 0;
-        jackpotCard = 0;
-        startGoldCard = 0;
-        revive = 0;
-
-        var ability = igm.ability;
-        if (ability.TryGetValue(0, out int hp))
-        {
-            hpCard = hp;
-        }
-        if (ability.TryGetValue(1, out int jackpot))
-        {
-            jackpotCard = jackpot;
-        }
-        if (ability.TryGetValue(2, out int startGold))
-        {
-            startGoldCard = startGold;
-        }
-        if (ability.TryGetValue(4, out int chance))
-        {
-            revive = chance;
-        }
+        hpCard = igm.AbilityOr(0, 0);
+        jackpotCard = igm.AbilityOr(1, 0);
+        startGoldCard = igm.AbilityOr(2, 0);
+        revive = igm.AbilityOr(4, 0);
 
         inGameBlockLV = new Dictionary<int, BlockLV>();
         if (num == 1)

@@ -48,6 +48,16 @@ public class InGameManager : Behaviour, IRunState
     /// <summary>This run's bonus gold has been taken.</summary>
     public bool doesBonusGet;
 
+    /// <summary>
+    /// The stage this run plays: the saved stage, unless the stage launch option chose another one. Such a
+    /// run is off the record (<see cref="OffRecord"/>): it shows and reports its own stage, pays what it
+    /// earns, and leaves the saved stage's progress alone.
+    /// </summary>
+    public int runStage;
+
+    /// <summary>The run plays a stage other than the saved one.</summary>
+    public bool OffRecord => runStage != gm.user.stage.stage;
+
     ref int IRunState.Gold => ref gold;
     int IRunState.Level => level;
     Dictionary<int, BlockLV> IRunState.BlockLevels => inGameBlockLV;
@@ -89,6 +99,9 @@ public class InGameManager : Behaviour, IRunState
         }
     }
 
+    /// <summary>The summed card bonus of an ability kind, or <paramref name="otherwise"/> when no card has it.</summary>
+    internal int AbilityOr(int kind, int otherwise) => ability.TryGetValue(kind, out int sum) ? sum : otherwise;
+
     /// <summary>Starts a stage run at wave 1 and loads its scene.</summary>
     public void StartNewGame(string SceneName)
     {
@@ -96,20 +109,12 @@ public class InGameManager : Behaviour, IRunState
         level = 1;
         SpeedUp = true;
 
-        if (ability.TryGetValue(0, out int hp))
-        {
-            hpCard = hp;
-        }
-        if (ability.TryGetValue(1, out int jackpot))
-        {
-            jackpotCard = jackpot;
-        }
-        if (ability.TryGetValue(2, out int startGold))
-        {
-            startGoldCard = startGold;
-        }
+        hpCard = AbilityOr(0, hpCard);
+        jackpotCard = AbilityOr(1, jackpotCard);
+        startGoldCard = AbilityOr(2, startGoldCard);
 
         var user = gm.user;
+        runStage = user.stage.stage;
         gold = Purse.Sum(user.startGoldLv, startGoldCard);
 
         inGameBlockLV = new Dictionary<int, BlockLV>();

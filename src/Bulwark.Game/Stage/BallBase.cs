@@ -37,6 +37,6 @@ public abstract class BallBase : Behaviour
 
     public void UpdateHP()
     {
-        hpTxt.text = hp.ToString(CultureInfo.InvariantCulture);
+        hpTxt.text = NumberText.Of(hp);
     }
 }

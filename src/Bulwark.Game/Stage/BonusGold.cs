@@ -22,7 +22,7 @@ public class BonusGold : Behaviour
         admobController = managers.GetComponent<AdmobController>()!;
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;
         var gm = managers.GetComponent<GameManager>()!;
-        bonusGold = gm.user.stage.stage * 5 + gm.stagePlayTime * 2 + GameRandom.Range(0, 5) + 20;
+        bonusGold = managers.GetComponent<InGameManager>()!.runStage * 5 + gm.stagePlayTime * 2 + GameRandom.Range(0, 5) + 20;
         goldNumTxt = transform.Find("BonusGoldNum")!.GetComponent<Text>()!;
         bonusGoldBtn = GetComponent<Button>()!;
         goldNumTxt.text = bonusGold.ToString(System.Globalization.CultureInfo.InvariantCulture);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bulwark.Engine;
 
@@ -96,7 +95,7 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
 
     public void UpdateHP()
     {
-        hpTxt.text = hp.ToString(CultureInfo.InvariantCulture);
+        hpTxt.text = NumberText.Of(hp);
     }
 
     /// <summary>Types 1 and 2 stand on a cell's centre, types 0, 3 and 4 on a column line; others nowhere.</summary>

@@ -7,7 +7,8 @@ namespace Bulwark.Scripts;
 /// Starts a run of a chosen stage right after start-up, the way the home tab's stage button starts
 /// one, in place of the title's hand-over to the tutorial or the menu (a launch option of the desktop
 /// build). It waits on the managers object for the managers' first run, puts the chosen stage's wave
-/// table in place and calls <see cref="InGameManager.StartNewGame"/>; then it removes itself.
+/// table in place and calls <see cref="InGameManager.StartNewGame"/> with the chosen stage as the run's
+/// stage (off the record when it is not the saved one); then it removes itself.
 /// </summary>
 public class StageLauncher : Behaviour
 {
@@ -47,6 +48,7 @@ public class StageLauncher : Behaviour
             jm.levelDiffDataMap = waves;
         }
         igm.StartNewGame(scene);
+        igm.runStage = stage;
         Destroy(this);
     }
 

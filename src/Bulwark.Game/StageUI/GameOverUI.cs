@@ -50,21 +50,26 @@ public class GameOverUI : Behaviour
         rewardAdBtn.onClick.AddListener(CallRewardAd);
 
         var user = gm.user;
-        if (user.stage.level < igm.level)
+        // A run off the record (another stage than the saved one) keeps the saved stage's best wave and count.
+        bool onRecord = !igm.OffRecord;
+        if (onRecord)
         {
-            user.stage.level = igm.level;
+            if (user.stage.level < igm.level)
+            {
+                user.stage.level = igm.level;
+            }
+            gm.stagePlayTime += 1;
+            gm.SaveStagePlayTime();
         }
-        gm.stagePlayTime += 1;
-        gm.SaveStagePlayTime();
 
         levelTxt.text = "Wave " + igm.level;
-        highestLvTxt.text = "Highest Wave : " + user.stage.level;
+        highestLvTxt.text = "Highest Wave : " + (onRecord ? user.stage.level : igm.level);
         int reward = Reward();
         diaTxt.text = reward.ToString();
 
         Purse.Add(ref user.money, reward);
         gm.SaveUser();
-        am.GamePlay(user.stage.stage, igm.level);
+        am.GamePlay(igm.runStage, igm.level);
 
         var popup = transform.Find("Fail Popup")!;
         popup.localScale = System.Numerics.Vector3.Zero;

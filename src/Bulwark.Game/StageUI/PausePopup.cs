@@ -26,7 +26,7 @@ public class PausePopup : Behaviour
         waveTxt = transform.Find("HighestLv")!.GetComponent<Text>()!;
         moneyTxt = transform.Find("Diamond/DiaNum")!.GetComponent<Text>()!;
 
-        stageTxt.text = "Stage " + gc.gm.user.stage.stage;
+        stageTxt.text = "Stage " + gc.igm.runStage;
         waveTxt.text = "Wave " + gc.igm.level;
         moneyTxt.text = gc.jm.GetDiaFromLevel(gc.igm.level).ToString();
 

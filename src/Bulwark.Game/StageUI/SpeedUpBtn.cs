@@ -21,7 +21,7 @@ public class SpeedUpBtn : Behaviour
     {
         gc = GameObject.FindGameObjectWithTag("GameController")!.GetComponent<GameController>()!;
         doesFree = false;
-        int stage = gc.gm.user.stage.stage;
+        int stage = gc.igm.runStage;
         if (stage == 1 || (stage == 2 && gc.gm.stagePlayTime <= 3))
         {
             if (GetComponent<Image>() is { } image)

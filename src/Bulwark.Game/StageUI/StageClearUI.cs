@@ -5,12 +5,17 @@ namespace Bulwark.Scripts;
 /// <summary>
 /// The stage-clear popup. When it opens it sends "StageClear" for the stage just cleared, pays 20
 /// diamonds, moves the player on to the next stage (money, permanent upgrades and extra block slots
-/// start over), saves, and loads the next stage's wave table. Home returns to the menu.
+/// start over), saves, and loads the next stage's wave table. Home returns to the menu. A run off the
+/// record (the stage launch option chose another stage than the saved one) pays its diamonds and moves
+/// nothing: the saved stage and all that goes with it stay as they were.
 /// </summary>
 public class StageClearUI : Behaviour
 {
     /// <summary>Diamonds paid for clearing a stage.</summary>
     public const int DiamondReward = 20;
+
+    /// <summary>The subtitle of a clear off the record, in place of the news of the next stage.</summary>
+    public const string OffRecordSubtitle = "Your saved stage is unchanged";
 
     public AnalyticsManager am = null!;
     public GameController gc = null!;
@@ -28,28 +33,43 @@ public class StageClearUI : Behaviour
 
         var gm = gc.gm;
         var user = gm.user;
-        int cleared = user.stage.stage;
+        int cleared = gc.igm.runStage;
+        bool offRecord = gc.igm.OffRecord;
         titleTxt.text = "Stage " + cleared + " Clear";
         diamondTxt.text = DiamondReward.ToString();
 
         am.StageClear(cleared);
 
-        user.money = 0;
         Purse.Add(ref user.diamond, DiamondReward);
-        user.stage = new Stage(cleared + 1, 0, true, new Dictionary<int, int> { [1] = 0 });
-        user.startGoldLv = 1;
-        user.hpLv = 1;
-        user.jackpotLv = 1;
-        user.moneyLv = 1;
-        gm.SaveUser();
-        gm.stagePlayTime = 0;
-        gm.SaveStagePlayTime();
+        if (offRecord)
+        {
+            if (transform.Find("Subtitle")?.GetComponent<Text>() is { } subtitle)
+            {
+                subtitle.text = OffRecordSubtitle;
+            }
+            gm.SaveUser();
+        }
+        else
+        {
+            user.money = 0;
+            user.stage = new Stage(cleared + 1, 0, true, new Dictionary<int, int> { [1] = 0 });
+            user.startGoldLv = 1;
+            user.hpLv = 1;
+            user.jackpotLv = 1;
+            user.moneyLv = 1;
+            gm.SaveUser();
+            gm.stagePlayTime = 0;
+            gm.SaveStagePlayTime();
+        }
 
         transform.localScale = System.Numerics.Vector3.Zero;
         transform.DOScale(1f, 1f);
 
         homeBtn.onClick.AddListener(CallGoToMenu);
-        gc.jm.ParseNewStageData();
+        if (!offRecord)
+        {
+            gc.jm.ParseNewStageData();
+        }
     }
 
     public void CallGoToMenu()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Bulwark.Engine;
 
@@ -60,7 +59,7 @@ public class TutorialBlock : Behaviour
 
     public void UpdateHP()
     {
-        hpTxt.text = hp.ToString(CultureInfo.InvariantCulture);
+        hpTxt.text = NumberText.Of(hp);
     }
 
     /// <summary>At the end of a drag: back to where it began when it overlaps something, else onto the column line nearest it.</summary>
