@@ -488,7 +488,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         }
         catch (SaveFileVersionException ex)
         {
-            log.Error(ex.Message);
+            // Logged once it is known what becomes of it: set aside for the last good copy, or left alone.
             newer = ex;
             return Read.Newer;
         }

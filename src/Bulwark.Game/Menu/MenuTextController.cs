@@ -31,12 +31,5 @@ public class MenuTextController : Behaviour
     }
 
     /// <summary>Up to 999 in plain digits; above, the thousands, a point, the hundreds digit and "k", truncated.</summary>
-    public string ParsingNumber(int num)
-    {
-        if (num < 1000)
-        {
-            return num.ToString(CultureInfo.InvariantCulture);
-        }
-        return string.Create(CultureInfo.InvariantCulture, $"{num / 1000}.{num % 1000 / 100}k");
-    }
+    public string ParsingNumber(int num) => ShortNumber.Of(num);
 }

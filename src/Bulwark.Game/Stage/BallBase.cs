@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Numerics;
 using Bulwark.Engine;
 
 namespace Bulwark.Scripts;
@@ -38,5 +39,13 @@ public abstract class BallBase : Behaviour
     public void UpdateHP()
     {
         hpTxt.text = NumberText.Of(hp);
+    }
+
+    /// <summary>The waiting ball itself leaves: its count and aim line go, and it is pushed along <paramref name="direction"/>.</summary>
+    internal void Launch(Vector2 direction, float force)
+    {
+        numTxt.text = string.Empty;
+        line.positionCount = 0;
+        ballRb.AddForce(direction * force, ForceMode2D.Impulse);
     }
 }

@@ -111,12 +111,4 @@ internal static class BallVolley
         }
         return copy;
     }
-
-    /// <summary>The waiting ball itself leaves: its count and aim line go.</summary>
-    internal static void LaunchWaiting(TextMesh numTxt, LineRenderer line, Rigidbody2D body, Vector2 direction, float force)
-    {
-        numTxt.text = string.Empty;
-        line.positionCount = 0;
-        body.AddForce(direction * force, ForceMode2D.Impulse);
-    }
 }

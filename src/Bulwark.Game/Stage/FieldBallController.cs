@@ -157,6 +157,6 @@ public abstract class FieldBallController<THub, TBall> : Behaviour
             return;
         }
         gc.Gm.sm.Shoot();
-        BallVolley.LaunchWaiting(waiting.numTxt, waiting.line, waiting.ballRb, direction, force);
+        waiting.Launch(direction, force);
     }
 }

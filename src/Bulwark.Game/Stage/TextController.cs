@@ -1,38 +1,22 @@
+using System.Globalization;
 using Bulwark.Engine;
 
 namespace Bulwark.Scripts;
 
 /// <summary>The stage's gold and wave texts.</summary>
-public class TextController : Behaviour, IGoldText
+public class TextController : FieldTextController<GameController>
 {
-    private GameController gc = null!;
-
     /// <summary>Set on the scene; nothing shows a price on it.</summary>
     public Text? newBlockPrice;
 
     public Text currentGold = null!;
     public Text currentLv = null!;
 
-    protected override void Start()
-    {
-        gc = GetComponent<GameController>()!;
-        UpdateGoldTxt();
-        UpdateLevelTxt();
-    }
+    private protected override Text Gold => currentGold;
 
-    /// <summary>Shows the run's gold in short number form.</summary>
-    public void UpdateGoldTxt()
-    {
-        gc ??= GetComponent<GameController>()!;
-        currentGold.text = ParsingNumber(gc.igm.gold);
-    }
+    private protected override Text Level => currentLv;
 
-    /// <summary>Shows the wave number.</summary>
-    public void UpdateLevelTxt()
-    {
-        gc ??= GetComponent<GameController>()!;
-        currentLv.text = "Wave " + gc.igm.level;
-    }
+    private protected override string LevelText(int level) => "Wave " + level.ToString(CultureInfo.InvariantCulture);
 
     public void UpdateNewBlockPriceTxt(int price)
     {
@@ -40,17 +24,5 @@ public class TextController : Behaviour, IGoldText
         {
             newBlockPrice.text = ParsingNumber(price);
         }
-    }
-
-    /// <summary>Below 1000 the plain number; else thousands, one truncated decimal and "k" (1999 is 1.9k).</summary>
-    private string ParsingNumber(int num)
-    {
-        if (num < 1000)
-        {
-            return num.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-        int thousands = num / 1000;
-        int hundreds = num % 1000 / 100;
-        return thousands.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + hundreds.ToString(System.Globalization.CultureInfo.InvariantCulture) + "k";
     }
 }

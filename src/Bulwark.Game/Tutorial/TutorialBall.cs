@@ -42,12 +42,7 @@ public class TutorialBall : BallBase
         line.SetPosition(1, new Vector3(forceDir.X * 5f, forceDir.Y * 5f, 0f));
     }
 
-    public void Throw()
-    {
-        numTxt.text = string.Empty;
-        line.positionCount = 0;
-        ballRb.AddForce(forceDir * ThrowImpulse, ForceMode2D.Impulse);
-    }
+    public void Throw() => Launch(forceDir, ThrowImpulse);
 
     protected override void OnCollisionEnter2D(Collision2D collision)
     {

@@ -189,7 +189,7 @@ public class DailyRewardTests
     public static TheoryData<string> Failures => new()
     {
         "no network", "unknown host", "IPv6 only", "no reply", "short reply", "client reply", "unsynchronised", "kiss of death", "no time", "long ago",
-        "no echo", "another request's echo",
+        "no echo", "another request's echo", "unknown version", "stratum 16",
     };
 
     private static FakeTimeServer Failing(string failure, DateTime now)
@@ -209,6 +209,8 @@ public class DailyRewardTests
             case "long ago": server.RawReply = FakeTimeServer.Reply(2_208_988_800u, 0); break;
             case "no echo": server.Originate = new byte[8]; break;
             case "another request's echo": server.Originate = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }; break;
+            case "unknown version": server.RawReply = FakeTimeServer.Reply(seconds, 0, first: 0x2C); break;
+            case "stratum 16": server.RawReply = FakeTimeServer.Reply(seconds, 0, stratum: 16); break;
         }
         return server;
     }

@@ -52,6 +52,8 @@ public class NetworkTimeTests
         { 3_913_056_000u, 0xFFFF_FFFFu, new DateTime(2024, 1, 1, 0, 0, 0, 999, DateTimeKind.Utc) },
         // The last second of the first era.
         { 0xFFFF_FFFFu, 0u, new DateTime(2036, 2, 7, 6, 28, 15, DateTimeKind.Utc) },
+        // The first moment believed: 1 January 2020.
+        { 3_786_825_600u, 0u, new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc) },
         // Counts that have wrapped round belong to the next era, not to 1900.
         { 1u, 0u, new DateTime(2036, 2, 7, 6, 28, 17, DateTimeKind.Utc) },
     };
@@ -96,6 +98,7 @@ public class NetworkTimeTests
         { "version 7", typeof(InvalidDataException) },
         { "stratum 16", typeof(InvalidDataException) },
         { "stratum 255", typeof(InvalidDataException) },
+        { "just before 2020", typeof(InvalidDataException) },
     };
 
     [Theory]
@@ -122,12 +125,26 @@ public class NetworkTimeTests
             case "version 7": server.RawReply = FakeTimeServer.Reply(now, 0, first: 0x3C); break;
             case "stratum 16": server.RawReply = FakeTimeServer.Reply(now, 0, stratum: 16); break;
             case "stratum 255": server.RawReply = FakeTimeServer.Reply(now, 0, stratum: 255); break;
+            case "just before 2020": server.RawReply = FakeTimeServer.Reply(3_786_825_599u, 0xFFFF_FFFFu); break;
             case "no echo": server.RawReply = FakeTimeServer.Reply(now, 0); server.Originate = new byte[8]; break;
             case "another request's echo": server.RawReply = FakeTimeServer.Reply(now, 0); server.Originate = new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }; break;
         }
 
         Assert.IsType(error, Record.Exception(() => Ask(server)));
         Assert.Equal(0, server.OpenSockets);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-5)]
+    public void A_query_without_a_time_out_above_0_is_refused_before_any_look_up(int timeoutMs)
+    {
+        // A receive time-out of 0 would wait for ever on a real socket.
+        var server = new FakeTimeServer(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc));
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => NTPTime.GetNetworkTime(server, FakeTimeServer.Host, timeoutMs));
+        Assert.Empty(server.Resolved);
+        Assert.Empty(server.Connected);
     }
 
     // Name look-up and reply delays against the time-out: whether a time comes, and the longest the

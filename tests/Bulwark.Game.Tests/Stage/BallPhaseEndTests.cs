@@ -106,7 +106,11 @@ public class BallPhaseEndTests
                 continue;
             }
             taken.Add((column, row));
-            g.BuyBlock(type, column, row);
+            g.PressRow(type, "Block Upgrade");
+            var block = g.Container.GetChild(g.Container.childCount - 1).gameObject;
+            // A wide block is let go on the column line between its two cells, a narrow one on its cell.
+            var wide = StageArt.BlockCells[type].X > 1f ? new Vector3(g.Gc.unitScale / 2f, 0f, 0f) : Vector3.Zero;
+            g.DragTo(block, g.Cell(column, row) - wide);
             placed.Add($"({column}, {row})");
         }
         g.PressStart();
