@@ -23,7 +23,13 @@ public abstract class FieldBall<THub> : BallBase where THub : FieldHub
         var other = collision.gameObject;
         Debug.LogDebug(other);
         gc ??= GameObject.FindGameObjectWithTag("GameController")?.GetComponent<THub>();
-        if (gc?.igs != InGameState.ball || !(other.CompareTag("Enemy") || other.CompareTag("Block")))
+        if (gc?.igs != InGameState.ball)
+        {
+            return;
+        }
+        bool block = other.CompareTag("Enemy") || other.CompareTag("Block");
+        NoteBounce(collision, block);
+        if (!block)
         {
             return;
         }

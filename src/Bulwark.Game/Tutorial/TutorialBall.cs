@@ -48,7 +48,9 @@ public class TutorialBall : BallBase
     {
         var other = collision.gameObject;
         Debug.LogDebug(other);
-        if (!(other.CompareTag("Enemy") || other.CompareTag("Block")))
+        bool block = other.CompareTag("Enemy") || other.CompareTag("Block");
+        NoteBounce(collision, block);
+        if (!block)
         {
             return;
         }

@@ -64,6 +64,44 @@ public class BallPhaseEndTests
         }
     }
 
+    /// <summary>Game seconds that a ball of a few HP may take to spend them once it was on a closed path.</summary>
+    private const double ClosedPathLimit = 60.0;
+
+    /// <summary>
+    /// Balls that the balance bot found circling a stage for minutes: each flies between the four walls on
+    /// a path that closes on itself past every block (at 45 degrees, at 1 in 2, ...), never losing HP. The
+    /// ball is thrown where and as the bot saw it, with the bot's blocks (block type 0, sturdy) and no volley.
+    /// </summary>
+    [Theory]
+    [InlineData(1, -162.5f, 573.6f, -1260.3f, -318.8f, 1, new[] { -354f, 721f })]
+    [InlineData(1, 327.6f, -81.6f, 807.3f, -1018.9f, 2, new[] { 354f, 721f })]
+    [InlineData(8, 421.8f, -351.9f, 1225.9f, 774.4f, 4, new[] { -354f, -223f, 354f, -105f, 0f, 249f })]
+    [InlineData(9, 87.0f, 93.7f, -955.0f, 1156.7f, 2, new[] { -295f, -154.2f })]
+    [InlineData(10, -348.9f, 350.1f, -1095.5f, 1096.6f, 4, new[] { 432f, 618f })]
+    [InlineData(10, -133.4f, 503.6f, 693.5f, 1386.2f, 3, new[] { -324f, 618f })]
+    public void A_ball_on_a_closed_path_past_the_blocks_still_spends_its_hp(int stage, float x, float y, float vx, float vy, int hp, float[] blocks)
+    {
+        using var run = new StageRun(stage, seed: 7);
+        run.Frames(1);
+        run.Hold(0, hpLv: SturdyHp);
+        var placed = new List<Block>();
+        for (int i = 0; i < blocks.Length; i += 2)
+        {
+            var block = run.Spawn(0, 3, 3);
+            block.transform.position = new Vector3(blocks[i], blocks[i + 1], 0f);
+            placed.Add(block);
+        }
+        run.Frames(1);
+        run.StartBallPhase(volley: false);
+        int before = placed.Sum(b => b.hp);
+        var ball = run.Throw(new Vector2(x, y), new Vector2(vx, vy), hp);
+        double start = run.Game.Time.ScaledTimeD;
+        bool spent = run.Host.RunUntil(() => ball.IsDestroyed || run.Game.Time.ScaledTimeD - start > ClosedPathLimit, int.MaxValue) && ball.IsDestroyed;
+        Assert.True(spent, $"stage {stage}: the ball still has {ball.hp} of {hp} HP after {run.Game.Time.ScaledTimeD - start:0} game seconds");
+        // Spent on the blocks, one HP a hit.
+        Assert.Equal(hp, before - placed.Sum(b => b.hp));
+    }
+
     /// <summary>
     /// Random levels of both adventures with one to three blocks, and one run whose balls came to slide
     /// along the top wall while bounces slower than a metre per second were lost.
