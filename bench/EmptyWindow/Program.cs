@@ -8,6 +8,6 @@ Raylib.InitWindow(540, 960, "Empty");
 Raylib.BeginDrawing();
 Raylib.ClearBackground(new Color(20, 24, 33, 255));
 Raylib.EndDrawing();
-double firstFrame = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+double firstFrame = (DateTime.UtcNow - System.Diagnostics.Process.GetCurrentProcess().StartTime.ToUniversalTime()).TotalMilliseconds;
 Raylib.CloseWindow();
 Console.WriteLine(FormattableString.Invariant($"first frame at {firstFrame:0} ms after start"));

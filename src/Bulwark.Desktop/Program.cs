@@ -65,10 +65,14 @@ public static class Program
     /// </summary>
     public static int Main(string[] args)
     {
+        // The sounds, the JSON reader, the cryptography and the title's first frame get ready on
+        // workers from the first moment; the save key as soon as the settings say where the save is.
+        _ = BulwarkGame.WarmUp();
+        _ = EncryptedFileSaveStore.PrepareKey(LikelySaveSettings(args, Environment.GetEnvironmentVariables()));
         var launch = ParseCommandLine(args);
         if (launch.Problems.Count == 0 && !launch.Help)
         {
-            _ = BulwarkGame.PrepareStart(launch.Settings);
+            _ = EncryptedFileSaveStore.PrepareKey(launch.Settings);
         }
         foreach (string warning in launch.Warnings)
         {
@@ -172,6 +176,54 @@ public static class Program
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"frames: {stats.Frames}, avg frame ms: {stats.AverageMs:0.00}, worst frame ms after warm-up: {stats.WorstMs:0.00}, managed bytes per frame after warm-up: {stats.AllocatedBytesPerFrame:0.#}, first frame at {stats.FirstFrameMs:0} ms after start"));
         return status;
+    }
+
+    /// <summary>
+    /// Where the save most likely is and its password, from the command line, the environment or the
+    /// defaults, read before the settings loader has run (it takes a while the first time), so that the
+    /// save key's derivation can begin at once. When the settings files say otherwise, the key is derived
+    /// again for what they say; a guess costs nothing but the worker's time.
+    /// </summary>
+    public static GameSettings LikelySaveSettings(string[] args, System.Collections.IDictionary environment)
+    {
+        var likely = new GameSettings();
+        if (environment[SettingsLoader.EnvironmentPrefix + "DataDir"] is string dir && dir.Length > 0)
+        {
+            likely.DataDir = dir;
+        }
+        if (environment[SettingsLoader.EnvironmentPrefix + "SavePassword"] is string password && password.Length > 0)
+        {
+            likely.SavePassword = password;
+        }
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (Option(args, ref i, "--data-dir", "--DataDir") is string d)
+            {
+                likely.DataDir = d;
+            }
+            else if (Option(args, ref i, "--save-password", "--SavePassword") is string p)
+            {
+                likely.SavePassword = p;
+            }
+        }
+        return likely;
+    }
+
+    // The value of an option written "--name value" or "--name=value", or null when args[i] is not it.
+    private static string? Option(string[] args, ref int i, params string[] names)
+    {
+        foreach (string name in names)
+        {
+            if (string.Equals(args[i], name, StringComparison.OrdinalIgnoreCase) && i + 1 < args.Length)
+            {
+                return args[++i];
+            }
+            if (args[i].StartsWith(name + "=", StringComparison.OrdinalIgnoreCase))
+            {
+                return args[i][(name.Length + 1)..];
+            }
+        }
+        return null;
     }
 
     /// <summary>

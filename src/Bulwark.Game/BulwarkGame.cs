@@ -37,13 +37,20 @@ public static class BulwarkGame
     public static Task PrepareStart(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return Task.WhenAll(
-            EncryptedFileSaveStore.PrepareKey(settings),
-            Task.Run(SoundBank.Prepare),
-            Task.Run(JSONManager.WarmUp),
-            Task.Run(GameManager.WarmUp),
-            Task.Run(() => RehearseTitle(settings.TableVersion)));
+        return Task.WhenAll(EncryptedFileSaveStore.PrepareKey(settings), WarmUp(settings.TableVersion));
     }
+
+    /// <summary>
+    /// The part of <see cref="PrepareStart"/> that needs no settings (a host starts it before it has read
+    /// them): the sounds, the JSON reader, the cryptography library, and the rehearsal of the title's
+    /// first frame (with the default table version unless told another).
+    /// </summary>
+    public static Task WarmUp(string? tableVersion = null) => Task.WhenAll(
+        Task.Run(SoundBank.Prepare),
+        Task.Run(JSONManager.WarmUp),
+        Task.Run(GameManager.WarmUp),
+        Task.Run(EncryptedFileSaveStore.WarmUpCryptography),
+        Task.Run(() => RehearseTitle(tableVersion ?? new GameSettings().TableVersion)));
 
     private static void RehearseTitle(string tableVersion)
     {

@@ -121,3 +121,34 @@ public class CommandLineTests
         Assert.Equal(new[] { (60L, true), (61L, true), (62L, false), (63L, false) }, seen);
     }
 }
+
+public class LikelySaveSettingsTests
+{
+    [Theory]
+    [InlineData("", null, null)]
+    [InlineData("--data-dir /srv/a", null, null)]
+    [InlineData("--data-dir=/srv/b --save-password hunter2", null, null)]
+    [InlineData("--frames 10 --DataDir /srv/c --seed 3", null, null)]
+    [InlineData("", "/srv/env", "from-env")]
+    [InlineData("--data-dir /srv/cli", "/srv/env", "from-env")]
+    [InlineData("--save-password cli-word", null, "from-env")]
+    public void TheEarlyGuessFindsTheSaveTheSettingsLoaderFinds(string commandLine, string? envDir, string? envPassword)
+    {
+        string[] args = commandLine.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        var env = new Dictionary<string, string?>();
+        if (envDir is not null)
+        {
+            env["BULWARK_DataDir"] = envDir;
+        }
+        if (envPassword is not null)
+        {
+            env["BULWARK_SavePassword"] = envPassword;
+        }
+
+        var loaded = Program.ParseCommandLine(args, env).Settings;
+        var likely = Program.LikelySaveSettings(args, new System.Collections.Hashtable(env));
+
+        Assert.Equal(loaded.DataDir, Path.GetFullPath(likely.DataDir));
+        Assert.Equal(loaded.SavePassword, likely.SavePassword);
+    }
+}

@@ -133,7 +133,35 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
     public static Task PrepareKey(GameSettings settings)
     {
         ArgumentNullException.ThrowIfNull(settings);
-        return PrepareKey(Path.Combine(settings.DataDir, DefaultFileName), settings.SavePassword, DefaultIterations);
+        string path;
+        try
+        {
+            path = Path.Combine(settings.DataDir, DefaultFileName);
+        }
+        catch (ArgumentException)
+        {
+            // A folder name that no file can have: the store says so when it opens.
+            return Task.CompletedTask;
+        }
+        return PrepareKey(path, settings.SavePassword, DefaultIterations);
+    }
+
+    /// <summary>
+    /// Loads and sets up the system's cryptography (key derivation, hashing, authenticated encryption)
+    /// on the calling thread, with throw-away inputs: the first use of each is slow, and a launch does
+    /// this on a worker before it has even read its settings.
+    /// </summary>
+    public static void WarmUpCryptography()
+    {
+        var salt = new byte[SaveFileFormat.SaltLength];
+        var key = Rfc2898DeriveBytes.Pbkdf2("warm-up"u8, salt, 1, HashAlgorithmName.SHA256, SaveKeyCache.KeyLength);
+        _ = SHA256.HashData(salt);
+        using var aes = new AesGcm(key, SaveFileFormat.TagLength);
+        var nonce = new byte[SaveFileFormat.NonceLength];
+        var tag = new byte[SaveFileFormat.TagLength];
+        var text = new byte[1];
+        aes.Encrypt(nonce, text, text, tag);
+        aes.Decrypt(nonce, text, tag, text);
     }
 
     internal static Task PrepareKey(string path, string password, int iterationsForNewFiles)
