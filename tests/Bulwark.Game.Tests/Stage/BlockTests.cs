@@ -448,7 +448,10 @@ public class BlockChanceTests
         var ball = BlockTests.HitFromBelow(run, block, ballHp: 5);
 
         // The shield's jackpot saves the block's HP; the fire's burns the ball and the block still loses 1.
+        // Either way the block stays on the field and in the count.
         Assert.Equal(type == 3 && fires ? 5 : 4, block.hp);
+        Assert.False(block.IsDestroyed || block.IsDestroyPending);
+        Assert.Equal(1, run.Gc.sc.blockNum);
         Assert.Equal(type == 4 && fires, ball.IsDestroyed);
         Assert.Equal(fires, run.Game.Objects.AllObjects().Any(o => o.Name == (type == 3 ? "Shield Effect" : "Fire Effect")));
         Assert.Equal(1, draws.Count(0, 100));
@@ -518,6 +521,7 @@ public class BlockChanceTests
         foreach (var b in blocks)
         {
             b.hp = 2;
+            b.UpdateHP();
         }
         // The first block's draw is one below the chance, the second's the chance itself, the third's 0.
         var draws = ChosenDraws.In(run.Game).Percent(39, 40, 0);
@@ -528,6 +532,8 @@ public class BlockChanceTests
         // A recovery adds 2 HP.
         var healed = card ? new[] { 4, 2, 4 } : new[] { 2, 2, 2 };
         Assert.Equal(healed, blocks.Select(b => b.hp));
+        // Each block's number shows its HP after the load.
+        Assert.Equal(healed.Select(h => h.ToString()), blocks.Select(b => b.hpTxt.text));
         // One draw per block, card or not.
         Assert.Equal(3, draws.Count(0, 100));
     }
