@@ -63,6 +63,37 @@ public class DragTests
         Near(Snapped(run, back, 1), block.transform.position, "snapped");
     }
 
+    // Where a released block settles, in cells from where it stood: blocks two cells wide (types 0, 3
+    // and 4) go to the nearest column line, the others into the cell under their centre; both rows go to
+    // the cell under the centre.
+    [Theory]
+    [InlineData(0, 0.3f, 0.3f, 0, 0)]
+    [InlineData(0, 0.6f, 0.3f, 1, 0)]
+    [InlineData(0, -0.4f, 1.2f, 0, 1)]
+    [InlineData(1, 0.3f, 0.3f, 0, 0)]
+    [InlineData(1, 0.6f, 0.3f, 1, 0)]
+    [InlineData(1, -0.6f, 1.2f, -1, 1)]
+    [InlineData(2, 1.2f, -0.3f, 1, 0)]
+    [InlineData(3, 0.6f, 0.3f, 1, 0)]
+    [InlineData(3, -0.6f, -0.7f, -1, -1)]
+    [InlineData(4, 0.3f, 0.3f, 0, 0)]
+    [InlineData(4, 0.6f, 1.2f, 1, 1)]
+    [InlineData(4, -0.6f, -0.7f, -1, -1)]
+    public void A_released_block_of_each_type_settles_on_its_cell(int type, float dx, float dy, int columns, int rows)
+    {
+        using var run = Field(out var block, type);
+        var start = block.transform.position;
+        var drop = start + new Vector3(dx * run.Cell, dy * run.Cell, 0f);
+
+        Pointer(run, start, down: true);
+        Pointer(run, drop, down: true, frames: 3);
+        Near(drop, block.transform.position, "held");
+        Pointer(run, drop, down: false);
+        run.GameSeconds(0.55f);
+
+        Near(start + new Vector3(columns * run.Cell, rows * run.Cell, 0f), block.transform.position, "settled");
+    }
+
     [Fact]
     public void A_touch_on_empty_space_picks_nothing()
     {
