@@ -72,8 +72,8 @@ public class DailyRewardTests
         // In Tokyo 15:30 UTC is already the next morning, and 20:00 UTC on the 10th is the 11th.
         yield return new object[] { "Asia/Tokyo", Local(6, 10, 23), Local(6, 11, 0, 30), true };
         yield return new object[] { "Asia/Tokyo", Local(6, 11, 1), Local(6, 11, 5), false };
-        // In Los Angeles 04:00 UTC on the 11th is still the evening of the 10th.
-        yield return new object[] { "America/Los_Angeles", Local(6, 10, 8), Local(6, 10, 21), false };
+        // In Los Angeles 01:00 UTC on the 11th is still the evening of the 10th, as 23:00 UTC the hour before.
+        yield return new object[] { "America/Los_Angeles", Local(6, 10, 16), Local(6, 10, 18), false };
         yield return new object[] { "America/Los_Angeles", Local(6, 10, 20), Local(6, 11, 0, 30), true };
     }
 

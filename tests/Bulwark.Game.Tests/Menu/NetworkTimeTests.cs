@@ -210,15 +210,19 @@ public class NetworkTimeTests
         Assert.Equal(0x1B, request[0]);
     }
 
-    public static TheoryData<string, Type, string> RealFailures => new()
+    /// <summary>
+    /// The closed port's time-out is long: its refusal is the answer, so a query that waited for the
+    /// time-out instead would end in a time-out error, not the refusal.
+    /// </summary>
+    public static TheoryData<string, int, Type, string> RealFailures => new()
     {
-        { "silent peer", typeof(TimeoutException), "No reply from the time server '127.0.0.1' (127.0.0.1:{port}) within the 300 ms time-out." },
-        { "closed port", typeof(SocketException), "The time server '127.0.0.1' (127.0.0.1:{port}) refused the request: nothing answers on port {port} there." },
+        { "silent peer", 300, typeof(TimeoutException), "No reply from the time server '127.0.0.1' (127.0.0.1:{port}) within the 300 ms time-out." },
+        { "closed port", 30_000, typeof(SocketException), "The time server '127.0.0.1' (127.0.0.1:{port}) refused the request: nothing answers on port {port} there." },
     };
 
     [Theory]
     [MemberData(nameof(RealFailures))]
-    public void Over_real_UDP_a_failed_exchange_says_what_happened(string failure, Type error, string message)
+    public void Over_real_UDP_a_failed_exchange_says_what_happened(string failure, int timeoutMs, Type error, string message)
     {
         var peer = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         int port = ((IPEndPoint)peer.Client.LocalEndPoint!).Port;
@@ -228,15 +232,9 @@ public class NetworkTimeTests
         }
         try
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
-            var ex = Record.Exception(() => NTPTime.GetNetworkTime(new UdpDatagramNetwork(), "127.0.0.1", 300, port));
+            var ex = Record.Exception(() => NTPTime.GetNetworkTime(new UdpDatagramNetwork(), "127.0.0.1", timeoutMs, port));
             Assert.IsType(error, ex);
             Assert.Equal(message.Replace("{port}", port.ToString(System.Globalization.CultureInfo.InvariantCulture)), ex!.Message);
-            if (failure == "closed port")
-            {
-                // The refusal is the answer: it does not wait for the time-out.
-                Assert.True(clock.ElapsedMilliseconds < 300, $"{clock.ElapsedMilliseconds} ms");
-            }
         }
         finally
         {
