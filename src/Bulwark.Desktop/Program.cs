@@ -57,6 +57,9 @@ public static class Program
     /// <summary>Exit status of a game started on a data folder that another running game holds.</summary>
     public const int FolderInUseStatus = 5;
 
+    /// <summary>Exit status when the title refused to start the game (its save store or a balance table failed).</summary>
+    public const int StartRefusedStatus = 6;
+
     /// <summary>
     /// Exit status: 0 when the game ended normally, 1 on an unexpected error (logged), 2 on a bad
     /// command line, 3 when the screenshot could not be written or shows a blank frame, 4 when the
@@ -167,6 +170,11 @@ public static class Program
         {
             game.Audio = host.Audio;
             status = host.Run(game, game.Renderer.Draw);
+            if (status == 0 && BulwarkGame.StartRefusal(game) is { } refusal)
+            {
+                Console.Error.WriteLine("ERROR: " + refusal.Replace('\n', ' '));
+                status = StartRefusedStatus;
+            }
             if (status == 0 && launch.ExpectBlocks is int expected)
             {
                 status = CheckBlocks(game, expected);

@@ -70,6 +70,16 @@ public static class BulwarkGame
     public static void StartStageOnLaunch(Bulwark.Engine.Game game, int stage) => StageLauncher.Launch(game, stage);
 
     /// <summary>
+    /// What the title says when it refused to start the game (a save store that cannot keep progress, a
+    /// damaged balance table), or null when it did not; the desktop host turns it into its exit status.
+    /// </summary>
+    public static string? StartRefusal(Bulwark.Engine.Game game)
+    {
+        game.MakeCurrent();
+        return GameObject.Find("Title")?.GetComponent<TitleController>()?.Refusal;
+    }
+
+    /// <summary>
     /// How many blocks stand on the field of the stage or adventure in play (the children of the
     /// container tagged "Blocks"), or null when there is no field; a smoke run checks its taps with it.
     /// </summary>

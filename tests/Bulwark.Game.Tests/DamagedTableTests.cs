@@ -52,6 +52,8 @@ public class DamagedTableTests
             Assert.Contains(row, g.Host.Get("Title/Message").GetComponent<Text>()!.text);
         }
         Assert.Single(g.Lines(LogLevel.Error), l => l.Contains(path));
+        // The desktop host exits with its own status for a refused start.
+        Assert.Contains(path, BulwarkGame.StartRefusal(g.Game));
         // Not saved, so that the next launch copies the files again.
         Assert.False(g.Store.KeyExists("Version"));
     }
@@ -63,6 +65,8 @@ public class DamagedTableTests
         using var g = new TestGame(analytics: new FakeAnalytics(FakeAnalytics.Start.Waits));
         g.Frames(5);
         Assert.Equal(string.Empty, g.Host.Get("Title/Message").GetComponent<Text>()!.text);
+        Assert.Null(BulwarkGame.StartRefusal(g.Game));
+        Assert.Equal(Palette.Gold, g.Host.Get("Title/Loading").GetComponent<Image>()!.color);
     }
 
     [Fact]

@@ -44,6 +44,9 @@ public class SaveFailureTests
         string message = g.Host.Get("Title/Message").GetComponent<Text>()!.text;
         Assert.Contains(said, message);
         Assert.Contains(Folder, message);
+        Assert.Equal(message, BulwarkGame.StartRefusal(g.Game));
+        // The full bar does not read as ready: it takes the message's colour.
+        Assert.Equal(g.Host.Get("Title/Message").GetComponent<Text>()!.color, g.Host.Get("Title/Loading").GetComponent<Image>()!.color);
         // The title says it itself: no notice on top of it.
         Assert.Null(GameObject.Find(Notice.ObjectName));
     }

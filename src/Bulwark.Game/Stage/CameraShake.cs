@@ -45,8 +45,8 @@ public class CameraShake : Behaviour
 
     /// <summary>
     /// Jumps the camera once a frame around its rest position until the duration (game time) is spent,
-    /// then puts it back. While the game is paused (no game time passes) the camera rests, and the shake
-    /// goes on with what is left of it when play resumes.
+    /// then puts it back. While the game is paused (no game time passes, or the time scale was set to 0
+    /// in this frame) the camera rests, and the shake goes on with what is left of it when play resumes.
     /// </summary>
     private IEnumerator Shake(float duration)
     {
@@ -56,7 +56,9 @@ public class CameraShake : Behaviour
         {
             if (cam is not null)
             {
-                bool paused = !(Time.deltaTime > 0f);
+                // A pause pressed in this frame has already set the time scale to 0, while this
+                // frame's delta was taken before the press: the popup's first frame shows the field at rest.
+                bool paused = !(Time.deltaTime > 0f) || Time.timeScale == 0f;
                 cam.transform.localPosition = paused ? initialPosition : initialPosition + GameRandom.insideUnitSphere * shakeMagnitude;
             }
             elapsed += Time.deltaTime;

@@ -68,8 +68,7 @@ public class TitleController : Behaviour
 
         if (!failureShown && StoreFailure() is { } storeFailure)
         {
-            failureShown = true;
-            message.text = storeFailure;
+            Refuse(storeFailure);
         }
 
         if (flag2 && flag3 && flag4 && flag5 && flag6 && flag7 && flag8 && flag9 && flag10 && !doesGameStart && !failureShown && !HoldsForNotice())
@@ -80,9 +79,22 @@ public class TitleController : Behaviour
 
         if (!failureShown && jm.tableErrors.Count > 0)
         {
-            failureShown = true;
-            message.text = "The game cannot start: a balance table is damaged.\n" + string.Join("\n", jm.tableErrors);
+            Refuse("The game cannot start: a balance table is damaged.\n" + string.Join("\n", jm.tableErrors));
         }
+    }
+
+    /// <summary>The title stopped the start and says why on its message line; the game goes no further.</summary>
+    public bool StartRefused => failureShown;
+
+    /// <summary>The message line's text when the start was refused, else null.</summary>
+    public string? Refusal => failureShown ? message.text : null;
+
+    private void Refuse(string why)
+    {
+        failureShown = true;
+        message.text = why;
+        // A full bar in the loading colour would read as "ready": it takes the message's colour instead.
+        loading.color = message.color;
     }
 
     /// <summary>

@@ -101,6 +101,8 @@ public class PauseTests
 
         s.Host.Press(Stop);
         Assert.Equal(0f, Time.timeScale);
+        // The frame that first draws the pause popup already shows the field at rest.
+        Assert.Equal(rest, camera.localPosition);
         var seen = new HashSet<Vector3>();
         for (int i = 0; i < 90; i++)
         {
