@@ -22,6 +22,9 @@ public static class StageUiBuilder
     /// <summary>Height of one upgrade row.</summary>
     public const float RowHeight = 120f;
 
+    /// <summary>Width of an upgrade row.</summary>
+    private const float RowWidth = 1052f;
+
     public const int BlockTypeCount = 5;
 
     /// <summary>Text size of a row button's level when the row has its own height.</summary>
@@ -143,21 +146,21 @@ public static class StageUiBuilder
     internal static (Button block, Button hp, Button jackpot) BuildRowBody(GameObject root, int type)
     {
         var t = root.transform;
-        root.rectTransform!.sizeDelta = new Vector2(1052f, RowHeight);
+        root.rectTransform!.sizeDelta = new Vector2(RowWidth, RowHeight);
         var card = root.AddComponent<Image>();
         card.sprite = Widgets.RoundedSprite(26f);
         card.color = Palette.Row;
         card.raycastTarget = false;
         root.AddComponent<LayoutElement>().preferredHeight = RowHeight;
 
-        BlockIcon(t, type);
-
         var buttons = new (string name, string caption)[] { ("Block Upgrade", "Block"), ("Hp Upgrade", "HP"), ("Jackpot Upgrade", "Jackpot") };
         var made = new Button[buttons.Length];
-        const float width = 292f, gap = 16f;
+        const float width = 292f, gap = 16f, right = 20f;
+        // The likeness sits in the middle of what the buttons leave at the row's left.
+        BlockIcon(t, type, RowWidth - right - buttons.Length * width - (buttons.Length - 1) * gap);
         for (int i = 0; i < buttons.Length; i++)
         {
-            float x = -20f - (buttons.Length - 1 - i) * (width + gap);
+            float x = -right - (buttons.Length - 1 - i) * (width + gap);
             made[i] = UpgradeButton(t, buttons[i].name, buttons[i].caption);
             // The buttons grow with the row when the footer gives the rows more room.
             var rect = made[i].gameObject.rectTransform!;
@@ -170,11 +173,15 @@ public static class StageUiBuilder
         return (made[0], made[1], made[2]);
     }
 
-    /// <summary>The row's block type: a small likeness of the block in its colours, and its name under it.</summary>
-    private static void BlockIcon(Transform row, int type)
+    /// <summary>
+    /// The row's block type: a small likeness of the block in its colours, and its name under it, centred
+    /// in the row's first <paramref name="column"/> units so that it grows (taller rows) about its middle.
+    /// </summary>
+    private static void BlockIcon(Transform row, int type, float column)
     {
         var icon = Widgets.Rect("Block", row);
-        icon.Pin(Left, new Vector2(20f, 0f), new Vector2(92f, RowHeight));
+        var rect = icon.Pin(Left, new Vector2(column / 2f, 0f), new Vector2(92f, RowHeight));
+        rect.pivot = new Vector2(0.5f, 0.5f);
         var cells = StageArt.BlockCells[type];
         var colour = StageArt.BlockColors[type];
         var body = Widgets.Rect("Body", icon.transform).AddComponent<Image>();

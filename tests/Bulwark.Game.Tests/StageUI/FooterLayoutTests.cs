@@ -48,5 +48,14 @@ public class FooterLayoutTests
         Assert.InRange(last - Top(bar), 0f, 8f);
         Assert.All(Enumerable.Range(0, rows), i =>
             Assert.True(((RectTransform)content.GetChild(i)).rect.height >= StageUiBuilder.RowHeight));
+        // The block's likeness, grown with its row, keeps to the room left of the row's buttons.
+        Assert.All(Enumerable.Range(0, rows), i =>
+        {
+            var row = content.GetChild(i);
+            var likeness = Corners(row.Find("Block")!.gameObject);
+            float buttons = Corners(row.Find("Block Upgrade")!.gameObject).Min(c => c.X);
+            Assert.InRange(likeness.Min(c => c.X), Corners(row.gameObject).Min(c => c.X), buttons);
+            Assert.InRange(likeness.Max(c => c.X), Corners(row.gameObject).Min(c => c.X), buttons);
+        });
     }
 }
