@@ -13,6 +13,16 @@ internal struct ContactEvent
         TriggerExit,
     }
 
+    /// <summary>An event between two colliders; each one's rigid body (the body it rides on) hears it too.</summary>
+    internal ContactEvent(EventKind kind, Collider2D a, Collider2D b)
+    {
+        Kind = kind;
+        A = a;
+        B = b;
+        RigidbodyA = a.home?.Rigidbody;
+        RigidbodyB = b.home?.Rigidbody;
+    }
+
     internal EventKind Kind;
     internal Collider2D A;
     internal Collider2D B;

@@ -71,13 +71,8 @@ public sealed partial class PhysicsWorld
         AVec p1 = pointCount > 1 ? points[1] : p0;
         var va = fa.Body.GetLinearVelocityFromWorldPoint(ref p0);
         var vb = fb.Body.GetLinearVelocityFromWorldPoint(ref p0);
-        queue.Add(new ContactEvent
+        queue.Add(new ContactEvent(ContactEvent.EventKind.CollisionEnter, a, b)
         {
-            Kind = ContactEvent.EventKind.CollisionEnter,
-            A = a,
-            B = b,
-            RigidbodyA = a.home?.Rigidbody,
-            RigidbodyB = b.home?.Rigidbody,
             Normal = new Vector2(normal.X, normal.Y),
             Relative = new Vector2((vb.X - va.X) * unitsPerMeter, (vb.Y - va.Y) * unitsPerMeter),
             PointCount = pointCount,
@@ -108,13 +103,8 @@ public sealed partial class PhysicsWorld
         touching.Remove(key);
         var va = fa.Body.LinearVelocity;
         var vb = fb.Body.LinearVelocity;
-        var ev = new ContactEvent
+        var ev = new ContactEvent(ContactEvent.EventKind.CollisionExit, a, b)
         {
-            Kind = ContactEvent.EventKind.CollisionExit,
-            A = a,
-            B = b,
-            RigidbodyA = a.home?.Rigidbody,
-            RigidbodyB = b.home?.Rigidbody,
             Relative = new Vector2((vb.X - va.X) * unitsPerMeter, (vb.Y - va.Y) * unitsPerMeter),
         };
         if (rebuilding is not null && (ReferenceEquals(a, rebuilding) || ReferenceEquals(b, rebuilding)))
@@ -214,27 +204,13 @@ public sealed partial class PhysicsWorld
             return true;
         }
         overlaps.Add(key, new TriggerPair { A = self, B = other, Stamp = overlapStamp });
-        queue.Add(new ContactEvent
-        {
-            Kind = ContactEvent.EventKind.TriggerEnter,
-            A = self,
-            B = other,
-            RigidbodyA = self.home?.Rigidbody,
-            RigidbodyB = other.home?.Rigidbody,
-        });
+        queue.Add(new ContactEvent(ContactEvent.EventKind.TriggerEnter, self, other));
         return true;
     }
 
     private void QueueOverlapEnd(in TriggerPair pair)
     {
-        queue.Add(new ContactEvent
-        {
-            Kind = ContactEvent.EventKind.TriggerExit,
-            A = pair.A,
-            B = pair.B,
-            RigidbodyA = pair.A.home?.Rigidbody,
-            RigidbodyB = pair.B.home?.Rigidbody,
-        });
+        queue.Add(new ContactEvent(ContactEvent.EventKind.TriggerExit, pair.A, pair.B));
     }
 
     /// <summary>A collider leaves the world: its trigger overlaps end now.</summary>
