@@ -50,6 +50,10 @@ public class TutorialBlock : Behaviour
 
     private SpriteRenderer Sprite => sprite ??= GetComponent<SpriteRenderer>()!;
 
+    private BlockEffects? effects;
+
+    private BlockEffects? Effects => effects ??= GetComponent<BlockEffects>();
+
     protected override void Awake()
     {
         nearBlock = 0;
@@ -79,7 +83,7 @@ public class TutorialBlock : Behaviour
         isOverLapped = true;
         Sprite.DOFade(0.5f, Time.deltaTime);
         nearBlock += 1;
-        GetComponent<BlockEffects>()?.ShowOverlap(true);
+        Effects?.ShowOverlap(true);
     }
 
     protected override void OnTriggerExit2D(Collider2D other)
@@ -89,7 +93,7 @@ public class TutorialBlock : Behaviour
         {
             Sprite.DOFade(1f, Time.deltaTime);
             isOverLapped = false;
-            GetComponent<BlockEffects>()?.ShowOverlap(false);
+            Effects?.ShowOverlap(false);
         }
     }
 
@@ -101,7 +105,7 @@ public class TutorialBlock : Behaviour
         }
         GameObject.FindGameObjectWithTag("GameManager")!.GetComponent<SoundManager>()!.Hit();
         hp -= 1;
-        GetComponent<BlockEffects>()?.Flash();
+        Effects?.Flash();
         UpdateHP();
     }
 }
