@@ -38,13 +38,14 @@ public static class MenuArt
     /// <summary>The tile of a footer tab; the menu's tint darkens the selected one.</summary>
     public static readonly Color TabTile = Color.Hex("#3A4E63");
 
-    /// <summary>The field of the home tab's picture.</summary>
-    public static readonly Color Field = Color.Hex("#223242");
+    /// <summary>The field of the home tab's picture (and the menu's background): the stage's own field.</summary>
+    public static readonly Color Field = StageArt.Field;
 
     /// <summary>The walls around the home tab's field.</summary>
     public static readonly Color Wall = StageArt.Wall;
 
-    public static readonly Color FieldLine = Color.Hex("#2F4457");
+    /// <summary>The grid lines on the home tab's field, as on a stage's.</summary>
+    public static readonly Color FieldLine = StageArt.GridLine;
 
     /// <summary>Colour of each ability kind: HP, skill, start coin, recovery, revive.</summary>
     public static readonly Color[] KindColors =

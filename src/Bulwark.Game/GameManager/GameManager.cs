@@ -67,7 +67,6 @@ public class GameManager : Behaviour
 
     private static ISaveStore Store => Bulwark.Engine.Game.Current.Store;
 
-    /// <summary>The record of a player who has never played.</summary>
     /// <summary>
     /// Writes and reads back a first-run record in a throw-away store, on the calling thread: the JSON
     /// writer and reader set themselves up for the record's classes the first time, which is slow, and a
@@ -86,6 +85,7 @@ public class GameManager : Behaviour
         _ = store.Load("Version", string.Empty);
     }
 
+    /// <summary>The record of a player who has never played.</summary>
     public static User NewUser() => new(0, 0, 1, 1, 1, 1, new Stage(1, 0, false, new Dictionary<int, int> { [1] = 0 }),
         new Dictionary<int, CardAbility>(), new Dictionary<int, Adventure>(), 3);
 

@@ -68,7 +68,7 @@ public class JSONManager : Behaviour
         updatedNeeded = false;
         if (Store.KeyExists("Version"))
         {
-            string? stored = ReadText("Version");
+            string? stored = SavedValues.TextOrNull("Version", this);
             if (stored != version)
             {
                 Debug.Log(stored ?? "(a damaged version)");
@@ -317,7 +317,7 @@ public class JSONManager : Behaviour
     /// </summary>
     private TList ReadCopy<TList>(string key, string path, string table) where TList : class
     {
-        string? cached = ReadText(key);
+        string? cached = SavedValues.TextOrNull(key, this);
         try
         {
             return Parse<TList>(cached ?? string.Empty, table);
@@ -332,20 +332,6 @@ public class JSONManager : Behaviour
             Debug.LogWarning($"The saved copy of the balance table {table} could not be read; it is written again from the game's files.", this);
             Store.Save(key, fresh);
             return Parse<TList>(fresh, table);
-        }
-    }
-
-    /// <summary>A text saved under <paramref name="key"/>; null when the key holds something else (an edited save).</summary>
-    private string? ReadText(string key)
-    {
-        try
-        {
-            return Store.Load(key, string.Empty);
-        }
-        catch (SavedValueException ex)
-        {
-            Debug.LogWarning(ex.Message, this);
-            return null;
         }
     }
 

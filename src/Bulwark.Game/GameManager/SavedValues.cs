@@ -34,6 +34,23 @@ public static class SavedValues
         }
     }
 
+    /// <summary>
+    /// A text saved under <paramref name="key"/>; null, with a warning, when the key holds something
+    /// else (an edited save). The value is left as it is: the caller decides what its absence means.
+    /// </summary>
+    public static string? TextOrNull(string key, object? context)
+    {
+        try
+        {
+            return Store.Load(key, string.Empty);
+        }
+        catch (SavedValueException ex)
+        {
+            Debug.LogWarning(ex.Message, context);
+            return null;
+        }
+    }
+
     /// <summary>Keeps the damaged value aside, saves <paramref name="firstRun"/> in its place and notes the key.</summary>
     public static T Replace<T>(SavedValueException damaged, T firstRun, object? context)
     {

@@ -30,16 +30,8 @@ public class DailyRewardController : Behaviour
         string text;
         if (Store.KeyExists(lastRewardTimeKey))
         {
-            try
-            {
-                text = Store.Load(lastRewardTimeKey, string.Empty);
-            }
-            catch (SavedValueException ex)
-            {
-                // Not a text at all: like a text that does not read, no refill on record.
-                Debug.LogWarning(ex.Message, this);
-                text = string.Empty;
-            }
+            // Not a text at all: like a text that does not read, no refill on record.
+            text = SavedValues.TextOrNull(lastRewardTimeKey, this) ?? string.Empty;
         }
         else
         {

@@ -140,8 +140,8 @@ public class NTPTime
             throw new InvalidDataException("The time reply does not answer this request (its originate time is not the request's transmit time).");
         }
 
-        ulong intPart = FromWire(BitConverter.ToUInt32(reply, 40));
-        ulong fractPart = FromWire(BitConverter.ToUInt32(reply, 44));
+        ulong intPart = BinaryPrimitives.ReadUInt32BigEndian(reply.AsSpan(TransmitAt));
+        ulong fractPart = BinaryPrimitives.ReadUInt32BigEndian(reply.AsSpan(TransmitAt + 4));
         if (intPart == 0 && fractPart == 0)
         {
             throw new InvalidDataException("The time reply carries no transmit time.");
@@ -170,10 +170,4 @@ public class NTPTime
         while (stamp == 0);
         return stamp;
     }
-
-    private static uint FromWire(uint raw) => BitConverter.IsLittleEndian ? SwapEndianness(raw) : raw;
-
-    /// <summary>Reverses the byte order of the low 32 bits of <paramref name="x"/>.</summary>
-    private static uint SwapEndianness(ulong x) =>
-        (uint)(((x & 0x000000ff) << 24) + ((x & 0x0000ff00) << 8) + ((x & 0x00ff0000) >> 8) + ((x & 0xff000000) >> 24));
 }
