@@ -53,7 +53,8 @@ switch (args[0])
         return 2;
 }
 
-internal static class SaveChild
+/// <summary>What the child opens its store with; the parent test opens the same folder with the same.</summary>
+public static class SaveChild
 {
     public const string Password = "crash-test-password";
 

@@ -207,7 +207,7 @@ public static class Career
             }
             foreach (var block in stuck)
             {
-                field.Place(block, block.GetComponent<Block>()?.blockType ?? block.GetComponent<AdventureBlock>()?.blockType ?? 0);
+                field.Place(block, FieldPlay.TypeOf(block));
             }
             g.Frames(3);
         }

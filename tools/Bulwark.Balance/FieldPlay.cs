@@ -242,6 +242,10 @@ internal sealed class FieldPlay
     /// <summary>Cells of a block type (width, height).</summary>
     private static (int W, int H) Size(int type) => ((int)StageArt.BlockCells[type].X, (int)StageArt.BlockCells[type].Y);
 
+    /// <summary>The block type of a stage or adventure block on the field.</summary>
+    public static int TypeOf(Transform block) =>
+        block.GetComponent<Block>()?.blockType ?? block.GetComponent<AdventureBlock>()?.blockType ?? 0;
+
     /// <summary>The cells a block covers, from its position.</summary>
     private (int Col, int Row, int W, int H) Footprint(Transform block, int type)
     {
@@ -264,8 +268,7 @@ internal sealed class FieldPlay
             var other = Container.GetChild(i);
             if (other != block && other.gameObject.IsAlive)
             {
-                int t = other.GetComponent<Block>()?.blockType ?? other.GetComponent<AdventureBlock>()?.blockType ?? 0;
-                taken.Add(Footprint(other, t));
+                taken.Add(Footprint(other, TypeOf(other)));
             }
         }
         int edge = SideLimit ? 1 : 0;

@@ -4,7 +4,8 @@ namespace Bulwark.Engine.Tests.Hosting;
 
 public class LoggerFileTests
 {
-    private static string ReadShared(string path)
+    /// <summary>The log file's text, read while the game still has it open for writing.</summary>
+    internal static string ReadShared(string path)
     {
         using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
         using var r = new StreamReader(s);
@@ -37,13 +38,6 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
 
     private string LogPath => Path.Combine(dir, GameFactory.LogFileName);
 
-    private static string ReadShared(string path)
-    {
-        using var s = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        using var r = new StreamReader(s);
-        return r.ReadToEnd();
-    }
-
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -56,7 +50,7 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
             Debug.Log("stage 1 started");
         }
 
-        string text = ReadShared(LogPath);
+        string text = LoggerFileTests.ReadShared(LogPath);
         Assert.Contains("INFO: stage 1 started", text);
         Assert.Equal(logDebug, text.Contains("DEBUG: ball touched Left (GameObject)"));
     }
@@ -72,8 +66,8 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         }
         log.Dispose();
 
-        string current = ReadShared(LogPath);
-        string previous = ReadShared(LogPath + Logger.PreviousFileSuffix);
+        string current = LoggerFileTests.ReadShared(LogPath);
+        string previous = LoggerFileTests.ReadShared(LogPath + Logger.PreviousFileSuffix);
         // Each file stays within the limit (give or take the line that crossed it), and the newest
         // lines are in the current file, the ones just before them in the previous one.
         Assert.InRange(new FileInfo(LogPath).Length, 1, 2_100);
@@ -97,9 +91,9 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         log.Info("the second line of this launch");
         log.Dispose();
 
-        Assert.StartsWith(new string('x', 1_990), ReadShared(LogPath + Logger.PreviousFileSuffix));
-        Assert.Contains("the second line of this launch", ReadShared(LogPath));
-        Assert.DoesNotContain("xxxx", ReadShared(LogPath));
+        Assert.StartsWith(new string('x', 1_990), LoggerFileTests.ReadShared(LogPath + Logger.PreviousFileSuffix));
+        Assert.Contains("the second line of this launch", LoggerFileTests.ReadShared(LogPath));
+        Assert.DoesNotContain("xxxx", LoggerFileTests.ReadShared(LogPath));
     }
 
     [Fact]
@@ -120,7 +114,7 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         });
 
         Assert.Equal(0, allocated);
-        Assert.DoesNotContain("DEBUG", ReadShared(LogPath));
+        Assert.DoesNotContain("DEBUG", LoggerFileTests.ReadShared(LogPath));
     }
 
     public void Dispose()

@@ -8,9 +8,6 @@ namespace Bulwark.Engine.Tests.Storage;
 /// </summary>
 internal sealed class SaveChildProcess : IDisposable
 {
-    public const string Password = "crash-test-password";
-    public const int Iterations = 1000;
-
     private readonly Process process;
     private readonly List<string> lines = new();
     private readonly object gate = new();

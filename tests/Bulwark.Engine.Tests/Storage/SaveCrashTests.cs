@@ -37,7 +37,7 @@ public class SaveCrashTests
                 acknowledged = lastSaved;
             }
 
-            var store = new EncryptedFileSaveStore(folder.SavePath, SaveChildProcess.Password, folder.Log, SaveChildProcess.Iterations);
+            var store = new EncryptedFileSaveStore(folder.SavePath, SaveChild.Password, folder.Log, SaveChild.Iterations);
             Assert.True(store.Opening is SaveStoreOpening.Loaded or SaveStoreOpening.LastGoodCopy, $"kill {i + 1}: the store opened {store.Opening}");
             Assert.Empty(store.DamagedFiles);
             int counter = store.Load("Counter", 0);

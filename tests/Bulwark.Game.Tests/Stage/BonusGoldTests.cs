@@ -5,12 +5,13 @@ namespace Bulwark.Scripts.Tests.StagePlay;
 /// <summary>The bonus-gold button of a run's first wave and the rewarded video that pays it.</summary>
 public class BonusGoldTests
 {
-    private static StageRun FirstWave(int stage = 1, int gameOvers = 0, int seed = 11)
+    private static StageRun FirstWave(int stage = 1, int gameOvers = 0, int seed = 11, Action<StageRun>? beforeLaunch = null)
     {
         var run = new StageRun(stage, seed, beforeLaunch: r =>
         {
             r.Gm.user.stage.stage = stage;
             r.Gm.stagePlayTime = gameOvers;
+            beforeLaunch?.Invoke(r);
         });
         run.Frames(1);
         return run;
@@ -30,13 +31,7 @@ public class BonusGoldTests
     public void The_offer_grows_with_the_stage_and_its_game_overs(int stage, int gameOvers, int draw, int offer)
     {
         ChosenDraws? draws = null;
-        using var run = new StageRun(stage, beforeLaunch: r =>
-        {
-            r.Gm.user.stage.stage = stage;
-            r.Gm.stagePlayTime = gameOvers;
-            draws = ChosenDraws.In(r.Game).Next(0, 5, draw);
-        });
-        run.Frames(1);
+        using var run = FirstWave(stage, gameOvers, beforeLaunch: r => draws = ChosenDraws.In(r.Game).Next(0, 5, draw));
 
         var button = Button(run);
         Assert.NotNull(button);

@@ -45,10 +45,7 @@ public class StageLaunchTests
         run.Spawn(1, 2, 2);
         run.Frames(1);
         run.StartBallPhase(volley: false);
-        for (int i = run.Balls.childCount - 1; i >= 0; i--)
-        {
-            SceneObject.Destroy(run.Balls.GetChild(i).gameObject);
-        }
+        run.ClearBalls();
         Assert.True(run.Host.RunUntil(() => run.Host.Find("Canvas/StageClearUI") is not null, 10));
         run.Frames(2);
     }

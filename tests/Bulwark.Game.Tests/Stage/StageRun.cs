@@ -183,6 +183,15 @@ internal sealed class StageRun : IDisposable
         Gc.igs = InGameState.ball;
     }
 
+    /// <summary>Ends the ball phase at once: every ball, waiting or flying, is taken off the field.</summary>
+    public void ClearBalls()
+    {
+        for (int i = Balls.childCount - 1; i >= 0; i--)
+        {
+            SceneObject.Destroy(Balls.GetChild(i).gameObject);
+        }
+    }
+
     /// <summary>Sends a new ball of the given HP from a world point at a velocity.</summary>
     public Ball Throw(Vector2 from, Vector2 velocity, int hp)
     {

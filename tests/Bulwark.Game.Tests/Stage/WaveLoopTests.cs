@@ -57,10 +57,7 @@ public class WaveLoopTests
         var kept = run.Gc.blocks;
 
         run.StartBallPhase(volley: false);
-        for (int i = run.Balls.childCount - 1; i >= 0; i--)
-        {
-            SceneObject.Destroy(run.Balls.GetChild(i).gameObject);
-        }
+        run.ClearBalls();
         run.Frames(3);
 
         Assert.Equal(gold + run.Jm.levelGoldDataMap[3], run.Igm.gold);
@@ -91,10 +88,7 @@ public class WaveLoopTests
         run.StartBallPhase(volley: false);
         int gold = run.Igm.gold;
         SceneObject.Destroy(block.gameObject);
-        for (int i = run.Balls.childCount - 1; i >= 0; i--)
-        {
-            SceneObject.Destroy(run.Balls.GetChild(i).gameObject);
-        }
+        run.ClearBalls();
         run.Frames(2);
 
         Assert.Equal(InGameState.result, run.Gc.igs);

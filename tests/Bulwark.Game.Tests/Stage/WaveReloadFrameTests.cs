@@ -20,10 +20,7 @@ public class WaveReloadFrameTests
         run.Frames(2);
         var hub = run.Gc;
         run.StartBallPhase(volley: false);
-        for (int i = run.Balls.childCount - 1; i >= 0; i--)
-        {
-            SceneObject.Destroy(run.Balls.GetChild(i).gameObject);
-        }
+        run.ClearBalls();
         Assert.True(run.Host.RunUntil(() => hub.IsDestroyed, 10), "the wave did not end");
 
         var first = Texts(run);
