@@ -138,16 +138,34 @@ public class StageLaunchTests
         run.Frames(1);
     }
 
-    [Fact]
-    public void The_launched_stage_plays_its_own_waves_and_gives_them_back_when_the_run_is_lost()
+    [Theory]
+    [InlineData("lost")]
+    [InlineData("cleared")]
+    [InlineData("abandoned")]
+    public void The_launched_stage_plays_its_own_waves_and_gives_them_back_when_the_run_ends(string end)
     {
         using var run = Launch(saved: 1, launched: 3);
         run.Frames(1);
         Assert.Equal(FileWaves(run, 3), Waves(run));
 
-        Lose(run);
-        Assert.Equal(FileWaves(run, 1), Waves(run));
-        Home(run, () => run.Host.Get("Canvas/GameOverUI").GetComponent<GameOverUI>()!.CallGoHome());
+        switch (end)
+        {
+            case "lost":
+                Lose(run);
+                Assert.Equal(FileWaves(run, 1), Waves(run));
+                Home(run, () => run.Host.Get("Canvas/GameOverUI").GetComponent<GameOverUI>()!.CallGoHome());
+                break;
+            case "cleared":
+                Clear(run);
+                Assert.Equal(FileWaves(run, 1), Waves(run));
+                Home(run, () => run.Host.Get("Canvas/StageClearUI").GetComponentInChildren<StageClearUI>()!.CallGoToMenu());
+                break;
+            default:
+                run.Host.Press("Canvas/Header/Stop");
+                run.Frames(1);
+                Home(run, () => run.Host.Get("PausePopup").GetComponentInChildren<PausePopup>()!.GoToHome());
+                break;
+        }
 
         Assert.Equal("Wave " + SavedBest + "/10", Text(run, MenuRun.Home + "/Stage Btn/Stage Title/HighestLevelTxt"));
         StartFromMenu(run, 1);
