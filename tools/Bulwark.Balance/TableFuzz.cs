@@ -277,7 +277,8 @@ public static class TableFuzz
         }
         if (path.StartsWith("JSON/adventure/adventure", StringComparison.Ordinal))
         {
-            return WalkAdventure(g, path["JSON/adventure/adventure".Length] - '0', broken);
+            string number = new(path["JSON/adventure/adventure".Length..].TakeWhile(char.IsDigit).ToArray());
+            return WalkAdventure(g, int.Parse(number, CultureInfo.InvariantCulture), broken);
         }
         switch (path)
         {
