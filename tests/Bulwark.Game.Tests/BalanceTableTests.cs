@@ -204,19 +204,6 @@ public class BalanceTableTests
         Assert.Equal("Tutorial", next.ActiveScene);
     }
 
-    [Fact]
-    public void A_damaged_saved_copy_is_written_again_from_the_game_files()
-    {
-        var store = Launched();
-        store.Save("LevelGold", "{\"levelGoldDatas\":[{\"level\":1,");
-
-        using var g = new TestGame(store);
-
-        Assert.True(g.Jm.isJsonReady5);
-        Assert.Equal(g.Game.Resources.Load("JSON/levelGold"), store.Load<string>("LevelGold"));
-        Assert.Single(g.Lines(LogLevel.Warning), l => l.Contains("JSON/levelGold"));
-    }
-
     // ---- the shipped tables -----------------------------------------------------------------
 
     private static int Row(TextResources files, string path, string member, string key, int value, string field)

@@ -72,7 +72,7 @@ internal sealed class BotGame : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public BotGame(int seed, IReadOnlyDictionary<string, string>? tables = null)
+    public BotGame(int seed, IReadOnlyDictionary<string, string>? tables = null, IEnumerable<string>? missingTables = null)
     {
         Store.Save("Tutorial", true);
         var log = new Logger { WriteToConsole = false };
@@ -82,6 +82,10 @@ internal sealed class BotGame : IDisposable
             {
                 Errors.Add(e.ToString());
             }
+            else if (e.Level == LogLevel.Warning)
+            {
+                Warnings.Add(e.Message);
+            }
         });
         Game = new Bulwark.Engine.Game(new GameSettings { RandomSeed = seed }, new GameServices { Analytics = new QuietAnalytics(), RewardedVideo = new NoThanks(), RatePrompt = new NoThanks() }, Store, new SilentAudio(), log);
         BulwarkGame.Register(Game);
@@ -89,10 +93,25 @@ internal sealed class BotGame : IDisposable
         {
             Game.Resources.Override(path, text);
         }
+        foreach (var path in missingTables ?? Array.Empty<string>())
+        {
+            Game.Resources.Override(path, null);
+        }
         Host = new HeadlessHost(Game, Frame);
         Game.Boot(BulwarkGame.FirstScene);
-        WaitForScene(MenuScene.Name, 1200);
+        // The title refuses tables that the game cannot play, as it does for a player.
+        if (!Host.RunUntil(() => ActiveScene == MenuScene.Name || (Refusal = BulwarkGame.StartRefusal(Game)) is not null, 1200))
+        {
+            throw new InvalidOperationException($"{MenuScene.Name} did not load (now {ActiveScene}): " + string.Join(" | ", Errors));
+        }
+        if (Refusal is null)
+        {
+            Frames(2);
+        }
     }
+
+    /// <summary>What the title said when it refused to start (a damaged balance table), or null once the menu is there.</summary>
+    public string? Refusal { get; private set; }
 
     public Bulwark.Engine.Game Game { get; }
 
@@ -101,6 +120,8 @@ internal sealed class BotGame : IDisposable
     public MemorySaveStore Store { get; } = new();
 
     public List<string> Errors { get; } = new();
+
+    public List<string> Warnings { get; } = new();
 
     public string? ActiveScene => Game.Scenes.ActiveScene?.name;
 

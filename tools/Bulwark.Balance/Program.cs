@@ -20,10 +20,18 @@ namespace Bulwark.Balance
               --cap S               game seconds after which a ball phase is cut short and counted (default 180)
               --tables DIR          balance tables read from DIR (its stages/, adventure/ and *.json) instead of the shipped ones
               --parallel N          games at once (default: the processor count)
+
+            or: dotnet run -c Release --project tools/Bulwark.Balance -- fuzz [--cases N] [--seed S] [--parallel N]
+              damages the shipped balance tables at random, case by case, puts each through the real start-up
+              and walks every table that the title accepted through the game (see TableFuzz)
             """;
 
         public static int Main(string[] args)
         {
+            if (args.Length > 0 && args[0] == "fuzz")
+            {
+                return TableFuzz.Run(args[1..]);
+            }
             var options = new Dictionary<string, string>();
             for (int i = 0; i < args.Length; i++)
             {
@@ -46,6 +54,11 @@ namespace Bulwark.Balance
                     ? names.Split(',').Select(n => Strategy.Named(n.Trim()) ?? throw new FormatException($"no strategy '{n}'")).ToList()
                     : Strategy.Plain.ToList();
                 var tables = options.TryGetValue("tables", out var dir) ? ReadTables(dir) : null;
+                if (tables is not null && CheckTables(tables) is { } refused)
+                {
+                    Console.Error.WriteLine($"The tables in {dir} are refused: {refused}");
+                    return 2;
+                }
                 int parallel = Int(options, "parallel", Environment.ProcessorCount);
                 int bareRuns = Int(options, "bare-runs", 3);
                 var clock = Stopwatch.StartNew();
@@ -84,16 +97,37 @@ namespace Bulwark.Balance
             return new BalanceReport(careers, bare);
         }
 
-        /// <summary>Table texts by resource path ("JSON/stages/stage1") from a folder laid out as the game's JSON folder.</summary>
+        /// <summary>
+        /// Table texts by resource path ("JSON/stages/stage1") from a folder laid out as the game's JSON
+        /// folder. A file that names no table of the game (a misspelt name would leave the shipped table in
+        /// play unnoticed) is refused.
+        /// </summary>
         public static Dictionary<string, string> ReadTables(string dir)
         {
             var tables = new Dictionary<string, string>();
+            var shipped = new Bulwark.Engine.TextResources();
+            shipped.AddAssembly(typeof(Bulwark.Scripts.JSONManager).Assembly);
             foreach (var file in Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories))
             {
                 string relative = Path.GetRelativePath(dir, file).Replace('\\', '/');
-                tables["JSON/" + relative[..^".json".Length]] = File.ReadAllText(file);
+                string path = "JSON/" + relative[..^".json".Length];
+                if (shipped.Load(path) is null)
+                {
+                    throw new FormatException($"{file} is not one of the game's balance tables (its path would be {path}).");
+                }
+                tables[path] = File.ReadAllText(file);
             }
             return tables;
+        }
+
+        /// <summary>
+        /// Puts <paramref name="tables"/> through the game's own start-up, which checks every table whole;
+        /// what the title says when it refuses them, or null when it starts.
+        /// </summary>
+        public static string? CheckTables(IReadOnlyDictionary<string, string> tables)
+        {
+            using var g = new BotGame(1, tables);
+            return g.Refusal?.Replace('\n', ' ');
         }
 
         private static int Int(Dictionary<string, string> options, string name, int fallback) =>

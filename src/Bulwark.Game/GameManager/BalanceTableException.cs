@@ -1,10 +1,10 @@
 namespace Bulwark.Scripts;
 
-/// <summary>A balance table that cannot be read: its resource is missing or its text is not a valid table.</summary>
+/// <summary>A balance table that the game cannot play: its file is missing, its text is not a table, or a row is wrong or missing.</summary>
 public sealed class BalanceTableException : Exception
 {
     public BalanceTableException(string table, string reason, Exception? inner = null)
-        : base($"The balance table {table} cannot be read: {reason}", inner)
+        : base($"The balance table {table} is damaged: {reason}", inner)
     {
         Table = table;
         Reason = reason;
@@ -13,5 +13,6 @@ public sealed class BalanceTableException : Exception
     /// <summary>The table's resource path and cache key, as shown to the player.</summary>
     public string Table { get; }
 
+    /// <summary>What is wrong, in plain words, naming the row by its key as written.</summary>
     public string Reason { get; }
 }

@@ -1,5 +1,3 @@
-using System.Text.Json;
-using System.Text.Json.Serialization;
 using Bulwark.Engine;
 
 namespace Bulwark.Scripts;
@@ -7,14 +5,16 @@ namespace Bulwark.Scripts;
 /// <summary>
 /// The balance tables. Each table file is kept as a copy in the save store (the table cache); a copy
 /// is written from the game's files when it is missing or when the table version changed. While the
-/// managers object is created every table is parsed from its copy into a map, and one readiness flag
-/// per table tells the title that it is there. The look-ups answer a fall-back and log a warning for a
-/// missing row.
+/// managers object is created every table is read from its copy and checked whole (every stage's, not
+/// only the saved stage's): every row that a look-up can reach is there, every number is within the
+/// range the game can play and pay (<see cref="TableShape"/>), no key repeats. The current stage's
+/// waves and the other tables go into their maps, and one readiness flag per table tells the title that
+/// it is there. The look-ups answer a fall-back and log a warning for a missing row.
 ///
-/// A table that cannot be read (a missing file, text that is not a valid table, a key that repeats, a
-/// price, payment or wave that the game cannot use)
-/// leaves its flag down, its map empty and its name in <see cref="tableErrors"/>, which the title
-/// shows; the version is then not saved, so the next start-up refreshes every copy again.
+/// A copy that fails is written again from the game's files when those pass. A table that fails even
+/// so leaves its flag down, its map empty and a plain line naming its file and row in
+/// <see cref="tableErrors"/>, which the title shows; the version is then not saved, so the next
+/// start-up refreshes every copy again.
 /// </summary>
 public class JSONManager : Behaviour
 {
@@ -49,15 +49,6 @@ public class JSONManager : Behaviour
 
     /// <summary>The tables that could not be read at start-up, one line each.</summary>
     public List<string> tableErrors = new();
-
-    private static readonly JsonSerializerOptions TableOptions = new()
-    {
-        IncludeFields = true,
-        AllowDuplicateProperties = false,
-        RespectRequiredConstructorParameters = true,
-        RespectNullableAnnotations = true,
-        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-    };
 
     private static ISaveStore Store => Bulwark.Engine.Game.Current.Store;
 
@@ -110,7 +101,19 @@ public class JSONManager : Behaviour
             {
                 RefreshIfDue(StageKey(n), StagePath(n), logRefresh: true);
             }
-            levelDiffDataMap = ReadCurrentStage();
+            // Every stage's copy is checked now, not only the saved stage's: the others are read at a
+            // stage clear or by the stage launch, when a damaged one could no longer be reported.
+            int current = CurrentStage();
+            Dictionary<int, BallData>? waves = null;
+            for (int n = 1; n <= currentStage; n++)
+            {
+                var map = ReadStage(n);
+                if (n == current)
+                {
+                    waves = map;
+                }
+            }
+            levelDiffDataMap = waves ?? ReadCurrentStage();
             isJsonReady1 = true;
         }
         catch (BalanceTableException ex)
@@ -122,7 +125,9 @@ public class JSONManager : Behaviour
 
     public void ParseUpgradeGoldData()
     {
-        if (TryReadSingle<UpgradeGoldDataList>("UpgradeGoldData", "JSON/upgradeGold", (l, t) => ToMap(l.upgradeGoldDatas, r => r.upgradeLevel, r => r.gold, t, FreeOrPrice), out var map))
+        if (TryReadSingle("UpgradeGoldData", "JSON/upgradeGold", TableShape.UpgradeGold, UpgradeGoldTop, "past purchase 60 every purchase costs what purchase 60 does",
+            rows => new UpgradeGoldDataList(rows.Select(r => new UpgradeGoldData(r[0], r[1])).ToList()),
+            l => ToMap(l.upgradeGoldDatas, r => r.upgradeLevel, r => r.gold), out var map))
         {
             upgradeGoldDataMap = map;
             isJsonReady2 = true;
@@ -131,7 +136,9 @@ public class JSONManager : Behaviour
 
     public void ParseUpgradeDiaData()
     {
-        if (TryReadSingle<UpgradeDiaDataList>("UpgradeDia", "JSON/upgradeDia", (l, t) => ToMap(l.upgradeDiaDatas, r => r.upgradeLevel, r => r.diamond, t, Price), out var map))
+        if (TryReadSingle("UpgradeDia", "JSON/upgradeDia", TableShape.UpgradeDia, UpgradeDiaTop, "past upgrade level 81 every level costs what level 81 does",
+            rows => new UpgradeDiaDataList(rows.Select(r => new UpgradeDiaData(r[0], r[1])).ToList()),
+            l => ToMap(l.upgradeDiaDatas, r => r.upgradeLevel, r => r.diamond), out var map))
         {
             upgradeDiaDataMap = map;
             isJsonReady3 = true;
@@ -140,7 +147,10 @@ public class JSONManager : Behaviour
 
     public void ParseLevelDiaData()
     {
-        if (TryReadSingle<LevelDiaDataList>("LevelDia", "JSON/levelDia", (l, t) => ToMap(l.levelDiaDatas, r => r.level, r => r.diamond, t, Payment), out var map))
+        var (waves, stage) = LongestStage();
+        if (TryReadSingle("LevelDia", "JSON/levelDia", TableShape.LevelDia, waves, $"a run of stage {stage} can end at its wave {waves}",
+            rows => new LevelDiaDataList(rows.Select(r => new LevelDiaData(r[0], r[1])).ToList()),
+            l => ToMap(l.levelDiaDatas, r => r.level, r => r.diamond), out var map))
         {
             levelDiaDataMap = map;
             isJsonReady4 = true;
@@ -149,7 +159,11 @@ public class JSONManager : Behaviour
 
     public void ParseLevelGoldData()
     {
-        if (TryReadSingle<LevelGoldDataList>("LevelGold", "JSON/levelGold", (l, t) => ToMap(l.levelGoldDatas, r => r.level, r => r.gold, t, Payment), out var map))
+        var (waves, stage) = LongestStage();
+        int paid = Math.Max(1, waves - 1);
+        if (TryReadSingle("LevelGold", "JSON/levelGold", TableShape.LevelGold, paid, $"wave {paid} of stage {stage} pays gold when it is survived",
+            rows => new LevelGoldDataList(rows.Select(r => new LevelGoldData(r[0], r[1])).ToList()),
+            l => ToMap(l.levelGoldDatas, r => r.level, r => r.gold), out var map))
         {
             levelGoldDataMap = map;
             isJsonReady5 = true;
@@ -158,7 +172,9 @@ public class JSONManager : Behaviour
 
     public void ParseBlockGoldData()
     {
-        if (TryReadSingle<BlockGoldDataList>("BlockGold", "JSON/newBlockPrice", (l, t) => ToMap(l.blockGoldDatas, r => r.count, r => r.gold, t, Price), out var map))
+        if (TryReadSingle("BlockGold", "JSON/newBlockPrice", TableShape.BlockGold, 1, "a price table has at least one row",
+            rows => new BlockGoldDataList(rows.Select(r => new BlockGoldData(r[0], r[1])).ToList()),
+            l => ToMap(l.blockGoldDatas, r => r.count, r => r.gold), out var map))
         {
             blockGoldDataMap = map;
             isJsonReady6 = true;
@@ -176,9 +192,10 @@ public class JSONManager : Behaviour
             var outer = new Dictionary<int, Dictionary<int, BallData>>();
             for (int j = 1; j <= currentAdventure; j++)
             {
-                string table = Describe(AdventurePath(j), AdventureKey(j));
-                var list = ReadCopy<AdventureDiffDataList>(AdventureKey(j), AdventurePath(j), table);
-                outer.Add(j, ToMap(list.adventureDiffDatas, r => r.level, r => new BallData(r.ballNum, r.ballHP), table, Balls));
+                var list = ReadCopy(AdventureKey(j), AdventurePath(j), TableShape.AdventureDiff,
+                    (rows, table) => TableShape.AdventureDiff.CheckRows(rows, table, 1, null, "an adventure has at least one level"),
+                    rows => new AdventureDiffDataList(rows.Select(r => new AdventureDiffData(r[0], r[1], r[2])).ToList()));
+                outer.Add(j, ToMap(list.adventureDiffDatas, r => r.level, r => new BallData(r.ballNum, r.ballHP)));
             }
             adventureDiffDataMap = outer;
             isJsonReady7 = true;
@@ -201,9 +218,13 @@ public class JSONManager : Behaviour
             var outer = new Dictionary<int, Dictionary<int, int>>();
             for (int j = 1; j <= currentAdventure; j++)
             {
-                string table = Describe(AdventureRewardPath(j), AdventureRewardKey(j));
-                var list = ReadCopy<AdventureRewardDataList>(AdventureRewardKey(j), AdventureRewardPath(j), table);
-                outer.Add(j, ToMap(list.adventureRewardDatas, r => r.level, r => r.diamond, table, Payment));
+                // Every level that can be played pays its reward, and no reward waits for a level that cannot.
+                int? levels = adventureDiffDataMap.TryGetValue(j, out var played) ? played.Count : null;
+                string why = levels is int n ? $"adventure {j} has levels 1 to {n}" : "an adventure has at least one level";
+                var list = ReadCopy(AdventureRewardKey(j), AdventureRewardPath(j), TableShape.AdventureReward,
+                    (rows, table) => TableShape.AdventureReward.CheckRows(rows, table, levels ?? 1, levels, why),
+                    rows => new AdventureRewardDataList(rows.Select(r => new AdventureRewardData(r[0], r[1])).ToList()));
+                outer.Add(j, ToMap(list.adventureRewardDatas, r => r.level, r => r.diamond));
             }
             adventureRewardDataMap = outer;
             isJsonReady8 = true;
@@ -217,8 +238,8 @@ public class JSONManager : Behaviour
 
     /// <summary>
     /// Rebuilds the wave table for the stage of the saved record (called after a stage clear has
-    /// saved the record moved on to the next stage). Past the last stage there is no table: that is
-    /// logged and the wave table is left empty.
+    /// saved the record moved on to the next stage, and when a run off the record ends). Past the last
+    /// stage there is no table: that is logged and the wave table is left empty.
     /// </summary>
     public void ParseNewStageData()
     {
@@ -233,22 +254,51 @@ public class JSONManager : Behaviour
         }
     }
 
+    /// <summary>
+    /// The checked wave table of <paramref name="stage"/> from its copy, for a run of a stage other than the
+    /// saved one; null, with the reason logged, when it has none or it fails the check.
+    /// </summary>
+    internal Dictionary<int, BallData>? WavesOfStage(int stage)
+    {
+        if (!Store.KeyExists(StageKey(stage)))
+        {
+            Debug.LogError($"Stage {stage} has no wave table (no copy under {StageKey(stage)}).", this);
+            return null;
+        }
+        try
+        {
+            return ReadStage(stage);
+        }
+        catch (BalanceTableException ex)
+        {
+            Debug.LogError(ex.Message, this);
+            return null;
+        }
+    }
+
+    /// <summary>The stage of the saved record (kept in <see cref="user"/>), or 1 without one.</summary>
+    private int CurrentStage()
+    {
+        if (!Store.KeyExists("User"))
+        {
+            return 1;
+        }
+        // A record that cannot be read starts anew at stage 1 (the managers keep the damaged one aside).
+        try
+        {
+            user = Store.Load<User>("User");
+            return user.stage?.stage ?? 1;
+        }
+        catch (SavedValueException)
+        {
+            user = null;
+            return 1;
+        }
+    }
+
     private Dictionary<int, BallData> ReadCurrentStage()
     {
-        int stage = 1;
-        if (Store.KeyExists("User"))
-        {
-            // A record that cannot be read starts anew at stage 1 (the managers keep the damaged one aside).
-            try
-            {
-                user = Store.Load<User>("User");
-                stage = user.stage?.stage ?? 1;
-            }
-            catch (SavedValueException)
-            {
-                user = null;
-            }
-        }
+        int stage = CurrentStage();
         string key = StageKey(stage);
         if (!Store.KeyExists(key))
         {
@@ -256,10 +306,52 @@ public class JSONManager : Behaviour
             Debug.LogError($"Stage {stage} has no wave table (no copy under {key}); its wave table is left empty.", this);
             return new Dictionary<int, BallData>();
         }
-        string table = Describe(StagePath(stage), key);
-        var list = ReadCopy<LevelDiffDataList>(key, StagePath(stage), table);
-        return ToMap(list.levelDiffDatas, r => r.level, r => new BallData(r.ballNum, r.ballHP), table, Balls);
+        return ReadStage(stage);
     }
+
+    /// <summary>
+    /// Reads and checks stage <paramref name="stage"/>'s copy: waves 1 to the stage scene's wave count,
+    /// each with balls the game can launch (at least two on a stage that also launches from the top).
+    /// </summary>
+    private Dictionary<int, BallData> ReadStage(int stage)
+    {
+        var scene = StageCatalog.Find(stage);
+        var shape = TableShape.Stage(scene?.TwoWayBall ?? false);
+        var list = ReadCopy(StageKey(stage), StagePath(stage), shape,
+            (rows, table) =>
+            {
+                if (scene is null)
+                {
+                    shape.CheckRows(rows, table, 1, null, "a stage has at least one wave");
+                }
+                else
+                {
+                    shape.CheckRows(rows, table, scene.MaxWaves, scene.MaxWaves, $"stage {stage} has {scene.MaxWaves} waves");
+                }
+            },
+            rows => new LevelDiffDataList(rows.Select(r => new LevelDiffData(r[0], r[1], r[2])).ToList()));
+        return ToMap(list.levelDiffDatas, r => r.level, r => new BallData(r.ballNum, r.ballHP));
+    }
+
+    /// <summary>The most waves of a stage that the game ships, and that stage: the waves that pay gold and money reach that far.</summary>
+    private (int Waves, int Stage) LongestStage()
+    {
+        (int Waves, int Stage) longest = (1, 1);
+        for (int n = 1; n <= currentStage; n++)
+        {
+            if (StageCatalog.Find(n) is { } scene && scene.MaxWaves > longest.Waves)
+            {
+                longest = (scene.MaxWaves, n);
+            }
+        }
+        return longest;
+    }
+
+    /// <summary>The look-ups answer the price of purchase 60 past it, so rows 1 to 60 must be there.</summary>
+    private const int UpgradeGoldTop = 60;
+
+    /// <summary>The look-ups answer the price of upgrade level 81 past it, so rows 1 to 81 must be there.</summary>
+    private const int UpgradeDiaTop = 81;
 
     // ---- cache and reading ------------------------------------------------------------------
 
@@ -292,15 +384,16 @@ public class JSONManager : Behaviour
         Store.Save(key, text);
     }
 
-    /// <summary>Refreshes, reads and maps one of the single tables; a failure is reported and answers false.</summary>
-    private bool TryReadSingle<TList>(string key, string path, Func<TList, string, Dictionary<int, int>> toMap, out Dictionary<int, int> map)
+    /// <summary>Refreshes, reads, checks and maps one of the single tables; a failure is reported and answers false.</summary>
+    private bool TryReadSingle<TList>(string key, string path, TableShape shape, int atLeast, string why,
+        Func<List<int[]>, TList> toList, Func<TList, Dictionary<int, int>> toMap, out Dictionary<int, int> map)
         where TList : class
     {
-        string table = Describe(path, key);
         try
         {
             RefreshIfDue(key, path, logRefresh: false);
-            map = toMap(ReadCopy<TList>(key, path, table), table);
+            var list = ReadCopy(key, path, shape, (rows, table) => shape.CheckRows(rows, table, atLeast, null, why), toList);
+            map = toMap(list);
             return true;
         }
         catch (BalanceTableException ex)
@@ -312,55 +405,61 @@ public class JSONManager : Behaviour
     }
 
     /// <summary>
-    /// Parses the cached copy. A copy that does not parse is written once more from the game's files
-    /// (a copy left by an earlier build under the same version) before the table counts as broken.
+    /// Reads and checks the cached copy whole. A copy that does not parse or fails the check (left by an
+    /// earlier build under the same version, or edited) is written once more from the game's files, when
+    /// those pass, before the table counts as damaged.
     /// </summary>
-    private TList ReadCopy<TList>(string key, string path, string table) where TList : class
+    private TList ReadCopy<TList>(string key, string path, TableShape shape, Action<List<int[]>, string> check, Func<List<int[]>, TList> toList)
+        where TList : class
     {
+        string table = Describe(path, key);
         string? cached = SavedValues.TextOrNull(key, this);
         try
         {
-            return Parse<TList>(cached ?? string.Empty, table);
+            return Checked(cached ?? string.Empty);
         }
-        catch (BalanceTableException) when (!updatedNeeded || cached is null)
+        catch (BalanceTableException copyFault)
         {
             string? fresh = Files.Load(path);
             if (fresh is null || fresh == cached)
             {
                 throw;
             }
-            Debug.LogWarning($"The saved copy of the balance table {table} could not be read; it is written again from the game's files.", this);
+            var list = Checked(fresh);
+            Debug.LogWarning($"The saved copy of the balance table {table} could not be used ({copyFault.Reason}); it is written again from the game's files.", this);
             Store.Save(key, fresh);
-            return Parse<TList>(fresh, table);
+            return list;
+        }
+
+        TList Checked(string text)
+        {
+            var rows = shape.Read(text, table);
+            check(rows, table);
+            return toList(rows);
         }
     }
 
     /// <summary>
     /// Reads one table of each kind from the game's files and throws the result away, on the calling
-    /// thread: the JSON reader sets itself up for each kind of table the first time it meets it, which
-    /// is slow, and a launch does this on a worker while its window opens so that the title finds it done.
+    /// thread: the first reading of a table costs the compilation of the reader, and a launch does this
+    /// on a worker while its window opens so that the title finds it done.
     /// </summary>
     internal static void WarmUp()
     {
         var files = new TextResources();
         files.AddAssembly(typeof(JSONManager).Assembly);
-        WarmUp<LevelDiffDataList>(files, StagePath(1));
-        WarmUp<UpgradeGoldDataList>(files, "JSON/upgradeGold");
-        WarmUp<UpgradeDiaDataList>(files, "JSON/upgradeDia");
-        WarmUp<LevelDiaDataList>(files, "JSON/levelDia");
-        WarmUp<LevelGoldDataList>(files, "JSON/levelGold");
-        WarmUp<BlockGoldDataList>(files, "JSON/newBlockPrice");
-        WarmUp<AdventureDiffDataList>(files, AdventurePath(1));
-        WarmUp<AdventureRewardDataList>(files, AdventureRewardPath(1));
+        WarmUp(files, StagePath(1), TableShape.Stage(false));
+        WarmUp(files, "JSON/upgradeGold", TableShape.UpgradeGold);
+        WarmUp(files, AdventurePath(1), TableShape.AdventureDiff);
     }
 
-    private static void WarmUp<TList>(TextResources files, string path) where TList : class
+    private static void WarmUp(TextResources files, string path, TableShape shape)
     {
         if (files.Load(path) is string text)
         {
             try
             {
-                Parse<TList>(text, path);
+                shape.CheckRows(shape.Read(text, path), path, 1, null, path);
             }
             catch (BalanceTableException)
             {
@@ -369,70 +468,16 @@ public class JSONManager : Behaviour
         }
     }
 
-    private static TList Parse<TList>(string text, string table) where TList : class
-    {
-        TList? list;
-        try
-        {
-            list = JsonSerializer.Deserialize<TList>(text, TableOptions);
-        }
-        catch (JsonException ex)
-        {
-            throw new BalanceTableException(table, ex.Message, ex);
-        }
-        return list ?? throw new BalanceTableException(table, "the file holds no table.");
-    }
-
-    private static Dictionary<int, TValue> ToMap<TRow, TValue>(List<TRow> rows, Func<TRow, int> key, Func<TRow, TValue> value, string table,
-        Func<TValue, string?> refuse)
-        where TRow : class
+    private static Dictionary<int, TValue> ToMap<TRow, TValue>(List<TRow> rows, Func<TRow, int> key, Func<TRow, TValue> value)
     {
         var map = new Dictionary<int, TValue>();
         foreach (var row in rows)
         {
-            if (row is null)
-            {
-                throw new BalanceTableException(table, "a row is empty.");
-            }
-            int k = key(row);
-            var v = value(row);
-            if (refuse(v) is { } problem)
-            {
-                throw new BalanceTableException(table, $"row {k} {problem}.");
-            }
-            if (!map.TryAdd(k, v))
-            {
-                throw new BalanceTableException(table, $"the key {k} repeats.");
-            }
+            // The reader has refused a repeated key already.
+            map.Add(key(row), value(row));
         }
         return map;
     }
-
-    // ---- what a row may hold --------------------------------------------------------------------
-
-    /// <summary>
-    /// The largest price or payment a table may hold: money and diamonds stop at 2147483647, and a
-    /// payment has to leave room for the money factor and the doubled game-over reward.
-    /// </summary>
-    public const int MaxAmount = 1_000_000_000;
-
-    private static string? TooLarge(int amount) =>
-        amount > MaxAmount ? $"holds {amount}; at most {MaxAmount} is allowed" : null;
-
-    /// <summary>A menu or block price: above 0 (a price of 0 or less would give levels away or pay for them).</summary>
-    private static string? Price(int price) => price <= 0 ? $"has the price {price}; a price must be above 0" : TooLarge(price);
-
-    /// <summary>An in-stage price: 0 is a free purchase (the first of each kind is free), below 0 is refused.</summary>
-    private static string? FreeOrPrice(int price) => price < 0 ? $"has the price {price}; a price cannot be below 0" : TooLarge(price);
-
-    /// <summary>Money, gold or diamonds paid out: none is allowed, a negative amount would take them away.</summary>
-    private static string? Payment(int amount) => amount < 0 ? $"pays {amount}; a payment cannot be below 0" : TooLarge(amount);
-
-    /// <summary>A wave or adventure level: at least one ball, each with at least 1 HP.</summary>
-    private static string? Balls(BallData balls) =>
-        balls.ballNum <= 0 ? $"has {balls.ballNum} balls; a wave needs at least 1"
-        : balls.ballHP <= 0 ? $"gives its balls {balls.ballHP} HP; a ball needs at least 1"
-        : null;
 
     private void Fail(BalanceTableException ex)
     {

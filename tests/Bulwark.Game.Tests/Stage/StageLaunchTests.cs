@@ -1,4 +1,5 @@
 using Bulwark.Engine;
+using Bulwark.Scripts.Tests.Menu;
 
 namespace Bulwark.Scripts.Tests.StagePlay;
 
@@ -106,5 +107,113 @@ public class StageLaunchTests
             Assert.Equal(2, run.Game.Store.Load<int>("StagePlayTime"));
             Assert.Equal(StageClearUI.OffRecordSubtitle, Text(run, "Canvas/StageClearUI/Clear Popup/Subtitle"));
         }
+    }
+
+    // ---- the launched stage's waves are for that run only --------------------------------------
+
+    /// <summary>Stage <paramref name="stage"/>'s waves as the game's file lists them.</summary>
+    private static Dictionary<int, (int, int)> FileWaves(StageRun run, int stage)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(run.Game.Resources.Load("JSON/stages/stage" + stage)!);
+        return doc.RootElement.GetProperty("levelDiffDatas").EnumerateArray().ToDictionary(
+            r => r.GetProperty("level").GetInt32(), r => (r.GetProperty("ballNum").GetInt32(), r.GetProperty("ballHP").GetInt32()));
+    }
+
+    private static Dictionary<int, (int, int)> Waves(StageRun run) =>
+        run.Jm.levelDiffDataMap.ToDictionary(e => e.Key, e => (e.Value.ballNum, e.Value.ballHP));
+
+    /// <summary>Goes home the way a popup's Home button does and waits for the real menu.</summary>
+    private static void Home(StageRun run, Action goHome)
+    {
+        goHome();
+        Assert.True(run.Host.RunUntil(() => run.Game.Scenes.ActiveScene?.name == MenuScene.Name, 30));
+        run.Frames(2);
+    }
+
+    /// <summary>What the home tab's stage button does, then the loaded stage.</summary>
+    private static void StartFromMenu(StageRun run, int stage)
+    {
+        run.Host.Get(MenuRun.Home).GetComponent<HomePanel>()!.MoveToStage();
+        Assert.True(run.Host.RunUntil(() => run.Game.Scenes.ActiveScene?.name == StageCatalog.SceneName(stage), 30));
+        run.Frames(1);
+    }
+
+    [Theory]
+    [InlineData("lost")]
+    [InlineData("cleared")]
+    [InlineData("abandoned")]
+    public void The_launched_stage_plays_its_own_waves_and_gives_them_back_when_the_run_ends(string end)
+    {
+        using var run = Launch(saved: 1, launched: 3);
+        run.Frames(1);
+        Assert.Equal(FileWaves(run, 3), Waves(run));
+
+        switch (end)
+        {
+            case "lost":
+                Lose(run);
+                Assert.Equal(FileWaves(run, 1), Waves(run));
+                Home(run, () => run.Host.Get("Canvas/GameOverUI").GetComponent<GameOverUI>()!.CallGoHome());
+                break;
+            case "cleared":
+                Clear(run);
+                Assert.Equal(FileWaves(run, 1), Waves(run));
+                Home(run, () => run.Host.Get("Canvas/StageClearUI").GetComponentInChildren<StageClearUI>()!.CallGoToMenu());
+                break;
+            default:
+                run.Host.Press("Canvas/Header/Stop");
+                run.Frames(1);
+                Home(run, () => run.Host.Get("PausePopup").GetComponentInChildren<PausePopup>()!.GoToHome());
+                break;
+        }
+
+        Assert.Equal("Wave " + SavedBest + "/10", Text(run, MenuRun.Home + "/Stage Btn/Stage Title/HighestLevelTxt"));
+        StartFromMenu(run, 1);
+        Assert.Equal((1, 1), (run.Igm.runStage, run.Igm.level));
+        Assert.Equal(FileWaves(run, 1), Waves(run));
+        Assert.Equal(FileWaves(run, 1)[1], (run.Gc.ballData!.ballNum, run.Gc.ballData.ballHP));
+    }
+
+    [Fact]
+    public void After_a_launched_shorter_stage_the_saved_stage_plays_to_its_last_wave()
+    {
+        using var run = Launch(saved: 3, launched: 1);
+        run.Frames(1);
+        run.Host.Press("Canvas/Header/Stop");
+        run.Frames(1);
+        Home(run, () => run.Host.Get("PausePopup").GetComponentInChildren<PausePopup>()!.GoToHome());
+        Assert.Equal("Wave " + SavedBest + "/14", Text(run, MenuRun.Home + "/Stage Btn/Stage Title/HighestLevelTxt"));
+
+        StartFromMenu(run, 3);
+        var waves = FileWaves(run, 3);
+        Assert.Equal(14, run.Gc.maxWaves);
+        // Waves 11 to 14 are past stage 1's table: survive wave 13 and clear the last one.
+        run.Igm.level = 13;
+        run.Gm.ReloadScene();
+        run.Frames(2);
+        Assert.Equal(waves[13], (run.Gc.ballData!.ballNum, run.Gc.ballData.ballHP));
+        run.Spawn(1, 2, 2);
+        run.Frames(1);
+        run.StartBallPhase(volley: false);
+        run.ClearBalls();
+        Assert.True(run.Host.RunUntil(() => run.Igm.level == 14 && run.Game.Scenes.ActiveScene?.name == "Stage 3", 10));
+        run.Frames(2);
+        Assert.Equal(waves[14], (run.Gc.ballData!.ballNum, run.Gc.ballData.ballHP));
+        Assert.DoesNotContain(run.Log, e => e.Level >= LogLevel.Warning && e.Message.Contains("데이터"));
+
+        Clear(run);
+        Assert.Equal("Stage 3 Clear", Text(run, "Canvas/StageClearUI/Clear Popup/Title"));
+        Assert.Equal(4, Saved(run).stage.stage);
+    }
+
+    [Fact]
+    public void A_launch_of_a_stage_whose_table_is_damaged_starts_no_run_and_the_title_says_why()
+    {
+        using var g = new TestGame(files: f => f.Override("JSON/stages/stage7", DamagedTableTests.Damaged("JSON/stages/stage7", "drop 21")));
+        BulwarkGame.StartStageOnLaunch(g.Game, 7);
+        g.Frames(30);
+
+        Assert.Equal("Title", g.ActiveScene);
+        Assert.Contains("JSON/stages/stage7 (Stage7Data) is damaged: wave 21 is missing", BulwarkGame.StartRefusal(g.Game));
     }
 }
