@@ -46,14 +46,14 @@ public class DamagedTableTests
         Assert.Equal("Title", g.ActiveScene);
         Assert.False(g.Title.doesGameStart);
         Assert.Equal(8f / 9f, g.Host.Get("Title/Loading").GetComponent<Image>()!.fillAmount, 5);
-        Assert.Contains(path, g.Host.Get("Title/Message").GetComponent<Text>()!.text);
+        Assert.Contains(path, g.Host.Get("Title/Message").GetComponent<Text>()!.text, StringComparison.Ordinal);
         if (row is not null)
         {
-            Assert.Contains(row, g.Host.Get("Title/Message").GetComponent<Text>()!.text);
+            Assert.Contains(row, g.Host.Get("Title/Message").GetComponent<Text>()!.text, StringComparison.Ordinal);
         }
         Assert.Single(g.Lines(LogLevel.Error), l => l.Contains(path));
         // The desktop host exits with its own status for a refused start.
-        Assert.Contains(path, BulwarkGame.StartRefusal(g.Game));
+        Assert.Contains(path, BulwarkGame.StartRefusal(g.Game), StringComparison.Ordinal);
         // Not saved, so that the next launch copies the files again.
         Assert.False(g.Store.KeyExists("Version"));
     }
