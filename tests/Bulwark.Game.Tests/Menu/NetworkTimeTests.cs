@@ -300,8 +300,11 @@ public class NetworkTimeTests
         Assert.Equal(0, server.OpenSockets);
     }
 
-    [Fact]
-    public async Task Over_real_UDP_a_peer_on_this_machine_answers_the_exchange()
+    /// <summary>A peer on this machine answers; with strays, a junk datagram, an oversized one and a stale answer come first.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Over_real_UDP_a_peer_on_this_machine_answers_the_exchange(bool strays)
     {
         using var peer = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         int port = ((IPEndPoint)peer.Client.LocalEndPoint!).Port;
@@ -309,6 +312,12 @@ public class NetworkTimeTests
         {
             var from = new IPEndPoint(IPAddress.Any, 0);
             var request = peer.Receive(ref from);
+            if (strays)
+            {
+                peer.Send(new byte[] { 0x16, 0x03, 0x01, 0x00 }, from);
+                peer.Send(new byte[100], from);
+                peer.Send(FakeTimeServer.Answer(new byte[48], FakeTimeServer.Reply(3_900_000_000u, 0u), new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }), from);
+            }
             peer.Send(FakeTimeServer.Answer(request, FakeTimeServer.Reply(3_913_056_000u, 0x8000_0000u)), from);
             return request;
         });
@@ -319,27 +328,6 @@ public class NetworkTimeTests
         var request = await answered;
         Assert.Equal(48, request.Length);
         Assert.Equal(0x1B, request[0]);
-    }
-
-    [Fact]
-    public async Task Over_real_UDP_junk_and_a_stale_answer_before_the_reply_are_passed_over()
-    {
-        using var peer = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
-        int port = ((IPEndPoint)peer.Client.LocalEndPoint!).Port;
-        var answered = Task.Run(() =>
-        {
-            var from = new IPEndPoint(IPAddress.Any, 0);
-            var request = peer.Receive(ref from);
-            peer.Send(new byte[] { 0x16, 0x03, 0x01, 0x00 }, from);
-            peer.Send(new byte[100], from);
-            peer.Send(FakeTimeServer.Answer(new byte[48], FakeTimeServer.Reply(3_900_000_000u, 0u), new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }), from);
-            peer.Send(FakeTimeServer.Answer(request, FakeTimeServer.Reply(3_913_056_000u, 0x8000_0000u)), from);
-        });
-
-        var time = NTPTime.GetNetworkTime(new UdpDatagramNetwork(), "127.0.0.1", 5000, port);
-
-        Assert.Equal(new DateTime(2024, 1, 1, 0, 0, 0, 500, DateTimeKind.Utc), time);
-        await answered;
     }
 
     /// <summary>
