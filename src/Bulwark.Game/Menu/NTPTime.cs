@@ -158,7 +158,7 @@ public class NTPTime
     /// Why a datagram of <paramref name="length"/> bytes is no answer to the request stamped
     /// <paramref name="sentStamp"/>; null when it is one.
     /// </summary>
-    public static string? NotAnAnswer(byte[] datagram, int length, ulong sentStamp)
+    private static string? NotAnAnswer(byte[] datagram, int length, ulong sentStamp)
     {
         if (length < PacketSize || datagram.Length < PacketSize)
         {
@@ -180,7 +180,7 @@ public class NTPTime
     /// The transmit time of a server's answer to the request, once the answer has passed its checks;
     /// an answer that cannot be believed throws <see cref="InvalidDataException"/> saying why.
     /// </summary>
-    public static DateTime ReadReply(byte[] reply)
+    private static DateTime ReadReply(byte[] reply)
     {
         int leap = reply[0] >> 6;
         int version = (reply[0] >> 3) & 7;
