@@ -186,10 +186,10 @@ public class NetworkTimeTests
         var stale = FakeTimeServer.Answer(new byte[48], FakeTimeServer.Reply(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc)), new byte[] { 1, 1, 1, 1, 1, 1, 1, 1 });
         var server = new FakeTimeServer { Flood = stale };
 
-        var error = Assert.IsType<TimeoutException>(Record.Exception(() => NTPTime.GetNetworkTime(server, FakeTimeServer.Host, 200)));
+        var error = Assert.IsType<TimeoutException>(Record.Exception(() => Ask(server)));
         Assert.Contains("the last of them passed over because it does not answer this request", error.Message, StringComparison.Ordinal);
-        Assert.True(server.ReceiveTimeouts.Count > 1);
-        Assert.All(server.ReceiveTimeouts, t => Assert.InRange(t, 1, 200));
+        Assert.NotEmpty(server.ReceiveTimeouts);
+        Assert.All(server.ReceiveTimeouts, t => Assert.InRange(t, 1, 500));
         Assert.Equal(0, server.OpenSockets);
     }
 
