@@ -45,8 +45,8 @@ public class DamagedSaveTests
         g.Frames(10);
         Assert.Equal("Title", g.ActiveScene);
         Assert.Equal(1f, g.Host.Get("Title/Loading").GetComponent<Image>()!.fillAmount, 5);
-        Assert.Contains(key, Message(g));
-        Assert.Contains("Tap to continue", Message(g));
+        Assert.Contains(key, Message(g), StringComparison.Ordinal);
+        Assert.Contains("Tap to continue", Message(g), StringComparison.Ordinal);
         Assert.Equal(storedJson, store.Load<string>(key + SavedValues.DamagedSuffix));
         Assert.Single(g.Lines(LogLevel.Error), l => l.Contains($"'{key}'", StringComparison.Ordinal));
 

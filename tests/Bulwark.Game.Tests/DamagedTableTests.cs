@@ -161,14 +161,14 @@ public class DamagedTableTests
         Assert.False(g.Title.doesGameStart);
         Assert.Equal(8f / 9f, g.Host.Get("Title/Loading").GetComponent<Image>()!.fillAmount, 5);
         string message = g.Host.Get("Title/Message").GetComponent<Text>()!.text;
-        Assert.Contains($"The balance table {path} (", message);
-        Assert.Contains(row, message);
+        Assert.Contains($"The balance table {path} (", message, StringComparison.Ordinal);
+        Assert.Contains(row, message, StringComparison.Ordinal);
         // Plain words only: no reader's own words, no type names.
-        Assert.DoesNotContain("System.", message);
-        Assert.DoesNotContain("Path: $", message);
+        Assert.DoesNotContain("System.", message, StringComparison.Ordinal);
+        Assert.DoesNotContain("Path: $", message, StringComparison.Ordinal);
         Assert.Single(g.Lines(LogLevel.Error), l => l.Contains(path));
         // The desktop host exits with its own status for a refused start.
-        Assert.Contains(path, BulwarkGame.StartRefusal(g.Game));
+        Assert.Contains(path, BulwarkGame.StartRefusal(g.Game), StringComparison.Ordinal);
         // Not saved, so that the next launch copies the files again.
         Assert.False(g.Store.KeyExists("Version"));
     }

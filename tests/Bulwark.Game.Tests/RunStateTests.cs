@@ -89,6 +89,8 @@ public class RunStateTests
 
         Assert.Empty(igm.ability);
         Assert.Equal(3, igm.gold);
+        // One record for each type in the slots (0 and 1), each on the permanent levels alone.
+        Assert.Equal(new[] { 0, 1 }, igm.inGameBlockLV.Keys.Order());
         Assert.All(igm.inGameBlockLV.Values, lv => Assert.Equal((4, 2), (lv.hpLv, lv.jackpotLv)));
     }
 
@@ -247,6 +249,8 @@ public class RunStateTests
                 Assert.True((footer.childCount == before + 1) == expected, $"wave {wave}, draw {r}");
             }
         }
+        // Waves 3, 11 and 21 on all ten draws, the other eight waves up to 9 on three draws each.
+        Assert.Equal(3 * 10 + 8 * 3, footer.childCount);
         Assert.All(Enumerable.Range(0, footer.childCount), i => Assert.Equal("SpeedUp Btn", footer.GetChild(i).gameObject.Name));
     }
 

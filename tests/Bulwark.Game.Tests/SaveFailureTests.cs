@@ -42,8 +42,8 @@ public class SaveFailureTests
         Assert.Equal("Title", g.ActiveScene);
         Assert.False(g.Title.doesGameStart);
         string message = g.Host.Get("Title/Message").GetComponent<Text>()!.text;
-        Assert.Contains(said, message);
-        Assert.Contains(Folder, message);
+        Assert.Contains(said, message, StringComparison.Ordinal);
+        Assert.Contains(Folder, message, StringComparison.Ordinal);
         Assert.Equal(message, BulwarkGame.StartRefusal(g.Game));
         // The full bar does not read as ready: it takes the message's colour.
         Assert.Equal(g.Host.Get("Title/Message").GetComponent<Text>()!.color, g.Host.Get("Title/Loading").GetComponent<Image>()!.color);
@@ -70,7 +70,7 @@ public class SaveFailureTests
         Assert.Equal("2", m.TextAt(row + "/Current Value"));
         Assert.Equal(money.ToString(CultureInfo.InvariantCulture), m.TextAt("Canvas/Header/Money/Money Txt"));
         var notice = GameObject.Find(Notice.ObjectName)!.GetComponent<Notice>()!;
-        Assert.StartsWith(SaveFailureNotice.Prefix + "the disk is full", notice.Message);
+        Assert.StartsWith(SaveFailureNotice.Prefix + "the disk is full", notice.Message, StringComparison.Ordinal);
         var panel = GameObject.Find(Notice.ObjectName)!.transform.Find("Panel")!.gameObject;
         Assert.NotEqual(panel, m.Game.Ui.RaycastAt(m.Host.ScreenPointOf(panel)));
 
@@ -83,7 +83,7 @@ public class SaveFailureTests
         m.Store.FailWith = Problem(SaveProblemCause.ReadOnly);
         m.Press(row);
         m.Frames(1);
-        Assert.StartsWith(SaveFailureNotice.Prefix + "the data folder is read-only", GameObject.Find(Notice.ObjectName)!.GetComponent<Notice>()!.Message);
+        Assert.StartsWith(SaveFailureNotice.Prefix + "the data folder is read-only", GameObject.Find(Notice.ObjectName)!.GetComponent<Notice>()!.Message, StringComparison.Ordinal);
 
         // The disk takes writes again: the next save holds every purchase shown.
         m.Store.FailWith = null;

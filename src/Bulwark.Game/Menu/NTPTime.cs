@@ -7,19 +7,25 @@ using Bulwark.Engine;
 namespace Bulwark.Scripts;
 
 /// <summary>
-/// The current time from a public time server: one SNTP request and reply of 48 bytes over UDP port
-/// 123, the server's host name and the reply's time-out taken from the settings. The reply is checked
-/// before its time is believed: a short datagram, one that is not a server's answer, one that does not
-/// hand back the request's random transmit time as its originate time, a server that says it is not
-/// synchronised, and a transmit time that cannot be today's are all refused with an error,
-/// as are an unknown host, a host without an IPv4 address and a reply that does not come in time. The
-/// whole query, name look-up and reply, waits at most the time-out.
+/// The current time from a public time server: one SNTP request of 48 bytes over UDP port 123, the
+/// server's host name and the query's time-out taken from the settings. Within the time-out every
+/// datagram that arrives is read: those that do not answer this request (too short, not a server's
+/// answer, or not handing back the request's random transmit time as their originate time: junk,
+/// stale answers to earlier requests, a flood) are passed over, and the first that answers it is the
+/// server's word. That answer is refused with an error when the server says it is not synchronised or
+/// sends a kiss-of-death code (named in the error), or when its transmit time cannot be today's. An
+/// unknown host, a host without an IPv4 address and a query that gets no answer in time end with an
+/// error too; one that passed over datagrams says what the last of them failed. The whole query, name
+/// look-up and reply, waits at most the time-out.
 /// </summary>
 public class NTPTime
 {
     public const int Port = 123;
 
     public const int PacketSize = 48;
+
+    /// <summary>Where the reference id (a kiss-of-death code when the stratum is 0) starts in a reply.</summary>
+    public const int ReferenceIdAt = 12;
 
     /// <summary>Where the originate time (the request's transmit time, handed back) starts in a reply.</summary>
     public const int OriginateAt = 24;
@@ -34,6 +40,14 @@ public class NTPTime
 
     // Seconds counts without their top bit belong to the era that began on 7 February 2036 06:28:16.
     private static readonly DateTime Era1 = Era0.AddSeconds(4294967296d);
+
+    /// <summary>What the common kiss-of-death codes ask of a client.</summary>
+    private static readonly Dictionary<string, string> KissMeanings = new(StringComparer.Ordinal)
+    {
+        ["DENY"] = "access denied",
+        ["RSTR"] = "access restricted",
+        ["RATE"] = "asked too often: it wants fewer requests",
+    };
 
     /// <summary>Asks the configured server through the game's network; throws on any failure.</summary>
     public static DateTime GetNetworkTime()
@@ -62,6 +76,7 @@ public class NTPTime
 
         // One time-out for the whole query, the name look-up included, so that the menu waits no longer.
         var clock = System.Diagnostics.Stopwatch.StartNew();
+        int Left() => timeoutMs - (int)Math.Min(timeoutMs, clock.ElapsedMilliseconds);
         IReadOnlyList<IPAddress> addresses;
         try
         {
@@ -80,21 +95,39 @@ public class NTPTime
 
         var server = new IPEndPoint(address, port);
         string named = $"'{host}' ({server})";
-        int left = timeoutMs - (int)Math.Min(timeoutMs, clock.ElapsedMilliseconds);
-        if (left <= 0)
+        if (Left() <= 0)
         {
             throw new TimeoutException($"The name look-up of '{host}' took the whole {timeoutMs} ms time-out; no time was asked.");
         }
-        int received;
+        int passedOver = 0;
+        string? lastFault = null;
         try
         {
             using var socket = network.Connect(server);
             socket.Send(ntpData);
-            received = socket.Receive(ntpData, left);
-        }
-        catch (TimeoutException ex)
-        {
-            throw new TimeoutException($"No reply from the time server {named} within the {timeoutMs} ms time-out.", ex);
+            while (true)
+            {
+                int left = Left();
+                if (left <= 0)
+                {
+                    throw new TimeoutException(NoAnswer(named, timeoutMs, passedOver, lastFault));
+                }
+                int received;
+                try
+                {
+                    received = socket.Receive(ntpData, left);
+                }
+                catch (TimeoutException ex)
+                {
+                    throw new TimeoutException(NoAnswer(named, timeoutMs, passedOver, lastFault), ex);
+                }
+                lastFault = NotAnAnswer(ntpData, received, stamp);
+                if (lastFault is null)
+                {
+                    break;
+                }
+                passedOver++;
+            }
         }
         catch (SocketException ex) when (ex.SocketErrorCode == SocketError.ConnectionRefused)
         {
@@ -105,46 +138,72 @@ public class NTPTime
             throw new SocketException(ex.ErrorCode, $"The request to the time server {named} failed: {ex.Message}.");
         }
 
-        return ReadReply(ntpData, received, stamp);
+        try
+        {
+            return ReadReply(ntpData);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new InvalidDataException($"The time server {named} answered, but {ex.Message}", ex);
+        }
+    }
+
+    /// <summary>The error of a query that got no answer in time, and what the last datagram passed over failed.</summary>
+    private static string NoAnswer(string named, int timeoutMs, int passedOver, string? lastFault) => passedOver == 0
+        ? $"No reply from the time server {named} within the {timeoutMs} ms time-out."
+        : $"No reply from the time server {named} answered the request within the {timeoutMs} ms time-out; "
+            + $"{passedOver} other datagram{(passedOver == 1 ? "" : "s")} came, the last of them passed over because {lastFault}.";
+
+    /// <summary>
+    /// Why a datagram of <paramref name="length"/> bytes is no answer to the request stamped
+    /// <paramref name="sentStamp"/>; null when it is one.
+    /// </summary>
+    private static string? NotAnAnswer(byte[] datagram, int length, ulong sentStamp)
+    {
+        if (length < PacketSize || datagram.Length < PacketSize)
+        {
+            return $"it is {length} bytes long, not {PacketSize}";
+        }
+        int mode = datagram[0] & 7;
+        if (mode != 4)
+        {
+            return $"it is not a server's answer (mode {mode})";
+        }
+        if (BinaryPrimitives.ReadUInt64BigEndian(datagram.AsSpan(OriginateAt)) != sentStamp)
+        {
+            return "it does not answer this request (its originate time is not the request's transmit time)";
+        }
+        return null;
     }
 
     /// <summary>
-    /// The transmit time of a server's reply, once the reply has passed its checks; <paramref name="sentStamp"/>
-    /// is the transmit time of the request, which the reply must carry as its originate time.
+    /// The transmit time of a server's answer to the request, once the answer has passed its checks;
+    /// an answer that cannot be believed throws <see cref="InvalidDataException"/> saying why.
     /// </summary>
-    public static DateTime ReadReply(byte[] reply, int length, ulong sentStamp)
+    private static DateTime ReadReply(byte[] reply)
     {
-        if (length < PacketSize || reply.Length < PacketSize)
-        {
-            throw new InvalidDataException($"The time reply is {length} bytes long, not {PacketSize}.");
-        }
         int leap = reply[0] >> 6;
         int version = (reply[0] >> 3) & 7;
-        int mode = reply[0] & 7;
         int stratum = reply[1];
-        if (mode != 4)
-        {
-            throw new InvalidDataException($"The time reply is not a server's answer (mode {mode}).");
-        }
         if (version < 1 || version > 4)
         {
-            throw new InvalidDataException($"The time reply speaks an unknown version ({version}).");
+            throw new InvalidDataException($"it speaks an unknown version ({version}).");
         }
-        if (leap == 3 || stratum == 0 || stratum > 15)
+        if (stratum == 0)
         {
-            throw new InvalidDataException($"The time server is not synchronised (leap {leap}, stratum {stratum}).");
+            throw new InvalidDataException($"it refuses to tell the time: kiss-of-death code {KissCode(reply)}.");
+        }
+        if (leap == 3 || stratum > 15)
+        {
+            throw new InvalidDataException($"it is not synchronised (leap {leap}, stratum {stratum}).");
         }
 
-        if (BinaryPrimitives.ReadUInt64BigEndian(reply.AsSpan(OriginateAt)) != sentStamp)
-        {
-            throw new InvalidDataException("The time reply does not answer this request (its originate time is not the request's transmit time).");
-        }
-
-        ulong intPart = BinaryPrimitives.ReadUInt32BigEndian(reply.AsSpan(TransmitAt));
-        ulong fractPart = BinaryPrimitives.ReadUInt32BigEndian(reply.AsSpan(TransmitAt + 4));
+        // The buffer's words read in little-endian order, then swapped: the wire's big-endian values on any machine.
+        ulong intPart = SwapEndianness(BinaryPrimitives.ReadUInt32LittleEndian(reply.AsSpan(TransmitAt)));
+        ulong fractPart = SwapEndianness(BinaryPrimitives.ReadUInt32LittleEndian(reply.AsSpan(TransmitAt + 4)));
         if (intPart == 0 && fractPart == 0)
         {
-            throw new InvalidDataException("The time reply carries no transmit time.");
+            throw new InvalidDataException("it carries no transmit time.");
         }
 
         var milliseconds = intPart * 1000 + ((fractPart * 1000) >> 32);
@@ -152,10 +211,33 @@ public class NTPTime
         var networkDateTime = era.AddMilliseconds((long)milliseconds);
         if (networkDateTime < EarliestBelievable)
         {
-            throw new InvalidDataException($"The time reply says {networkDateTime:O}, which cannot be now.");
+            throw new InvalidDataException($"it says {networkDateTime:O}, which cannot be now.");
         }
         return DateTime.SpecifyKind(networkDateTime, DateTimeKind.Utc);
     }
+
+    /// <summary>A kiss-of-death code as the server spelled it, with its meaning where it is a common one; in hex when it is not text.</summary>
+    private static string KissCode(byte[] reply)
+    {
+        var code = reply.AsSpan(ReferenceIdAt, 4);
+        foreach (byte b in code)
+        {
+            if (b < 0x20 || b > 0x7E)
+            {
+                return "0x" + Convert.ToHexString(code);
+            }
+        }
+        string text = System.Text.Encoding.ASCII.GetString(code);
+        return KissMeanings.TryGetValue(text, out var meaning) ? $"{text} ({meaning})" : text;
+    }
+
+    /// <summary>
+    /// Reverses the byte order of the low 32 bits of <paramref name="x"/>: its lowest byte becomes the
+    /// highest of the result, and so on; the bits above the low 32 are ignored. A word read from the
+    /// buffer in little-endian order comes out as the big-endian value of the wire.
+    /// </summary>
+    private static uint SwapEndianness(ulong x) =>
+        (uint)(((x & 0x0000_00FF) << 24) | ((x & 0x0000_FF00) << 8) | ((x & 0x00FF_0000) >> 8) | ((x & 0xFF00_0000) >> 24));
 
     /// <summary>A random request stamp, never 0 (a reply that leaves the field empty must not match).</summary>
     private static ulong NewStamp()

@@ -22,8 +22,8 @@ public class GameFactoryTests : IDisposable
         }
 
         var log = File.ReadAllText(Path.Combine(dir, "bulwark.log"));
-        Assert.Contains("--frobnicate", log);
-        Assert.DoesNotContain("factory-test", log);
+        Assert.Contains("--frobnicate", log, StringComparison.Ordinal);
+        Assert.DoesNotContain("factory-test", log, StringComparison.Ordinal);
         Assert.True(new EncryptedFileSaveStore(Path.Combine(dir, "save.dat"), "factory-test").Load<bool>("Tutorial"));
 
         var services = new GameServices { Analytics = new ScriptedAnalyticsService() };

@@ -24,10 +24,10 @@ public class LoggerFileTests
         Debug.Log("ball hit the wall");
         Debug.LogWarning("table row missing");
         string early = ReadShared(path);
-        Assert.Contains("WARNING: table row missing", early);
+        Assert.Contains("WARNING: table row missing", early, StringComparison.Ordinal);
 
         host.RunFrames(1);
-        Assert.Contains("INFO: ball hit the wall", ReadShared(path));
+        Assert.Contains("INFO: ball hit the wall", ReadShared(path), StringComparison.Ordinal);
         Directory.Delete(dir, recursive: true);
     }
 }
@@ -51,7 +51,7 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         }
 
         string text = LoggerFileTests.ReadShared(LogPath);
-        Assert.Contains("INFO: stage 1 started", text);
+        Assert.Contains("INFO: stage 1 started", text, StringComparison.Ordinal);
         Assert.Equal(logDebug, text.Contains("DEBUG: ball touched Left (GameObject)"));
     }
 
@@ -72,8 +72,8 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         // lines are in the current file, the ones just before them in the previous one.
         Assert.InRange(new FileInfo(LogPath).Length, 1, 2_100);
         Assert.InRange(new FileInfo(LogPath + Logger.PreviousFileSuffix).Length, 2_000, 2_100);
-        Assert.Contains("line 0999", current);
-        Assert.DoesNotContain("line 0000", previous + current);
+        Assert.Contains("line 0999", current, StringComparison.Ordinal);
+        Assert.DoesNotContain("line 0000", previous + current, StringComparison.Ordinal);
         Assert.Single(Directory.GetFiles(dir, GameFactory.LogFileName + "*"), f => f.EndsWith(Logger.PreviousFileSuffix, StringComparison.Ordinal));
         int lastOfPrevious = int.Parse(previous.TrimEnd().Split('\n')[^1].Split("line ")[1][..4]);
         int firstOfCurrent = int.Parse(current.Split('\n')[0].Split("line ")[1][..4]);
@@ -91,9 +91,9 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         log.Info("the second line of this launch");
         log.Dispose();
 
-        Assert.StartsWith(new string('x', 1_990), LoggerFileTests.ReadShared(LogPath + Logger.PreviousFileSuffix));
-        Assert.Contains("the second line of this launch", LoggerFileTests.ReadShared(LogPath));
-        Assert.DoesNotContain("xxxx", LoggerFileTests.ReadShared(LogPath));
+        Assert.StartsWith(new string('x', 1_990), LoggerFileTests.ReadShared(LogPath + Logger.PreviousFileSuffix), StringComparison.Ordinal);
+        Assert.Contains("the second line of this launch", LoggerFileTests.ReadShared(LogPath), StringComparison.Ordinal);
+        Assert.DoesNotContain("xxxx", LoggerFileTests.ReadShared(LogPath), StringComparison.Ordinal);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class LoggerLevelAndSizeTests : IDisposable
         });
 
         Assert.Equal(0, allocated);
-        Assert.DoesNotContain("DEBUG", LoggerFileTests.ReadShared(LogPath));
+        Assert.DoesNotContain("DEBUG", LoggerFileTests.ReadShared(LogPath), StringComparison.Ordinal);
     }
 
     public void Dispose()
@@ -189,8 +189,8 @@ public sealed class LoggerFileFailureTests : IDisposable
 
         var lines = console.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
         var line = Assert.Single(lines);
-        Assert.Contains(path, line);
-        Assert.Contains(said, line);
+        Assert.Contains(path, line, StringComparison.Ordinal);
+        Assert.Contains(said, line, StringComparison.Ordinal);
     }
 
     public void Dispose() => Directory.Delete(dir, recursive: true);

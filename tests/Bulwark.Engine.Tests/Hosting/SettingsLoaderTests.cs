@@ -135,8 +135,8 @@ public class SettingsLoaderTests : IDisposable
         var result = Load(["--window-width", "700"]);
 
         string problem = Assert.Single(result.Problems);
-        Assert.Contains(path, problem);
-        Assert.Contains("not valid JSON", problem);
+        Assert.Contains(path, problem, StringComparison.Ordinal);
+        Assert.Contains("not valid JSON", problem, StringComparison.Ordinal);
         Assert.Equal(new GameSettings().TableVersion, result.Settings.TableVersion);
         Assert.Equal(700, result.Settings.WindowWidth);
         Assert.DoesNotContain(path, result.SettingsFiles);
@@ -158,8 +158,8 @@ public class SettingsLoaderTests : IDisposable
         var result = Load([]);
 
         string problem = Assert.Single(result.Problems);
-        Assert.Contains(path, problem);
-        Assert.Contains($"'{setting}'", problem);
+        Assert.Contains(path, problem, StringComparison.Ordinal);
+        Assert.Contains($"'{setting}'", problem, StringComparison.Ordinal);
         string name = setting.Split(':')[^1];
         Assert.Equal(Read[name](new GameSettings()), Read[name](result.Settings));
         Assert.Equal("still.used", result.Settings.NetworkTimeHost);
@@ -191,8 +191,8 @@ public class SettingsLoaderTests : IDisposable
 
         Assert.Equal(700, result.Settings.WindowWidth);
         string problem = Assert.Single(result.Problems);
-        Assert.Contains(path, problem);
-        Assert.Contains("'WindowWidth'", problem);
+        Assert.Contains(path, problem, StringComparison.Ordinal);
+        Assert.Contains("'WindowWidth'", problem, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -216,8 +216,8 @@ public class SettingsLoaderTests : IDisposable
         var result = Load([]);
 
         string problem = Assert.Single(result.Problems);
-        Assert.Contains("'SavePassword'", problem);
-        Assert.DoesNotContain("'   '", problem);
+        Assert.Contains("'SavePassword'", problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("'   '", problem, StringComparison.Ordinal);
         Assert.Equal(new GameSettings().SavePassword, result.Settings.SavePassword);
     }
 
@@ -233,7 +233,7 @@ public class SettingsLoaderTests : IDisposable
         var result = Load(["--window-width", "640", .. bad.Split(' '), "--table-version", "7"]);
 
         string problem = Assert.Single(result.Problems);
-        Assert.Contains(named, problem);
+        Assert.Contains(named, problem, StringComparison.Ordinal);
         Assert.Equal(640, result.Settings.WindowWidth);
         Assert.Equal("7", result.Settings.TableVersion);
     }
@@ -260,7 +260,7 @@ public class SettingsLoaderTests : IDisposable
 
         var result = Load(["--settings", missing]);
 
-        Assert.Contains(missing, Assert.Single(result.Problems));
+        Assert.Contains(missing, Assert.Single(result.Problems), StringComparison.Ordinal);
         Assert.Equal(missing, result.Launch.SettingsFile);
     }
 
@@ -284,7 +284,7 @@ public class SettingsLoaderTests : IDisposable
     {
         var result = Load(commandLine.Split(' '));
 
-        Assert.Contains(commandLine.Split(' ')[0], Assert.Single(result.Problems));
+        Assert.Contains(commandLine.Split(' ')[0], Assert.Single(result.Problems), StringComparison.Ordinal);
         Assert.Equal(new LaunchOptions(), result.Launch);
     }
 
@@ -297,7 +297,7 @@ public class SettingsLoaderTests : IDisposable
 
         Assert.Equal(DataDir, result.Settings.DataDir);
         Assert.Equal("data", result.Settings.TableVersion);
-        Assert.Contains("'DataDir'", Assert.Single(result.Problems));
+        Assert.Contains("'DataDir'", Assert.Single(result.Problems), StringComparison.Ordinal);
     }
 
     [Fact]

@@ -112,7 +112,7 @@ public class LocalAnalyticsServiceTests : IDisposable
 
         var ex = Assert.Throws<ArgumentException>(() => service.RecordEvent("Bad", new Dictionary<string, object> { ["p"] = value }));
 
-        Assert.Contains("'p'", ex.Message);
+        Assert.Contains("'p'", ex.Message, StringComparison.Ordinal);
         Assert.False(File.Exists(service.FilePath));
     }
 }

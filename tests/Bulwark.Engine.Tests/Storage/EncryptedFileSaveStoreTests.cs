@@ -116,7 +116,7 @@ public class EncryptedFileSaveStoreTests
         Assert.Equal(7, store.Load("StagePlayTime", 7));
         Assert.Null(store.Load<SavedPlayer?>("User", null));
         var ex = Assert.Throws<KeyNotFoundException>(() => store.Load<bool>("BGM"));
-        Assert.Contains("BGM", ex.Message);
+        Assert.Contains("BGM", ex.Message, StringComparison.Ordinal);
         Assert.True(store.KeyExists("Sound"));
         Assert.False(store.KeyExists("sound"));
     }
@@ -178,11 +178,11 @@ public class EncryptedFileSaveStoreTests
         Assert.Equal(SaveStoreOpening.LastGoodCopy, store.Opening);
         Assert.Equal(1, store.Load<int>("A"));
         string kept = Assert.Single(store.DamagedFiles);
-        Assert.StartsWith(folder.SavePath + ".damaged-", kept);
+        Assert.StartsWith(folder.SavePath + ".damaged-", kept, StringComparison.Ordinal);
         Assert.Equal(spoiled, File.ReadAllBytes(kept));
         Assert.False(File.Exists(folder.SavePath));
         var error = Assert.Single(folder.Errors);
-        Assert.Contains(kept, error.Message);
+        Assert.Contains(kept, error.Message, StringComparison.Ordinal);
 
         // Play goes on: the next save writes a fresh file, and what was kept stays.
         store.Save("A", 3);

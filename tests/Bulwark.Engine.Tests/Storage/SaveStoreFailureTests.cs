@@ -63,7 +63,7 @@ public class SaveStoreFailureTests
         Assert.Equal(onDisk, File.ReadAllBytes(folder.SavePath));
         Assert.False(File.Exists(folder.TempPath));
         var error = Assert.Single(folder.Errors);
-        Assert.Contains(folder.Dir, error.Message);
+        Assert.Contains(folder.Dir, error.Message, StringComparison.Ordinal);
 
         refuse = false;
         store.Save("D", 4);

@@ -58,8 +58,8 @@ public class SavedValueKindTests
             SaveAs(store, saved);
             var ex = Assert.IsType<SavedValueException>(Ask(store, asked));
             Assert.Equal("Key", ex.Key);
-            Assert.Contains("'Key'", ex.Message);
-            Assert.EndsWith("it holds " + holds + ".", ex.Message);
+            Assert.Contains("'Key'", ex.Message, StringComparison.Ordinal);
+            Assert.EndsWith("it holds " + holds + ".", ex.Message, StringComparison.Ordinal);
             Assert.Equal(store.Load<System.Text.Json.JsonElement>("Key").GetRawText(), ex.StoredJson);
         }
     }

@@ -84,7 +84,6 @@ public class TimeScaleTests
         using var second = new TweenFixture();
         first.Game.MakeCurrent();
         Tweens.DefaultIgnoreTimeScale = true;
-        Assert.True(Tweens.DefaultIgnoreTimeScale);
         var t = Tweens.To(() => 0f, _ => { }, 1f, 1f).SetId(4);
         Assert.True(t.IgnoresTimeScale);
         Assert.True(first.Tweens.IsTweening(4));

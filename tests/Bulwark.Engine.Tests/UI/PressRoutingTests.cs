@@ -184,9 +184,9 @@ public class PressRoutingTests
 
         UiScene.Image("Popup", canvas.transform, Vector2.Zero, new Vector2(600f, 600f));
         var covered = Assert.Throws<InvalidOperationException>(() => host.Press(start.gameObject));
-        Assert.Contains("Canvas/Popup", covered.Message);
+        Assert.Contains("Canvas/Popup", covered.Message, StringComparison.Ordinal);
         var inactive = Assert.Throws<InvalidOperationException>(() => host.Press(hidden.gameObject));
-        Assert.Contains("not shown", inactive.Message);
+        Assert.Contains("not shown", inactive.Message, StringComparison.Ordinal);
         Assert.Equal(new[] { "Start" }, clicks);
     }
 }

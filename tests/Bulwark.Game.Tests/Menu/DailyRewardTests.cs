@@ -237,6 +237,29 @@ public class DailyRewardTests
         Assert.Equal(now, StoredTime(m));
     }
 
+    [Theory]
+    [InlineData("kiss", "answered, but it refuses to tell the time: kiss-of-death code RATE (asked too often: it wants fewer requests).")]
+    [InlineData("junk", "1 other datagram came, the last of them passed over because it is not a server's answer (mode 2).")]
+    public void The_warning_of_a_visit_without_network_time_says_what_the_server_sent(string sent, string said)
+    {
+        var time = new FakeTimeServer();
+        uint seconds = 3_958_545_600u;
+        if (sent == "kiss")
+        {
+            time.RawReply = FakeTimeServer.Reply(seconds, 0, stratum: 0);
+            "RATE"u8.CopyTo(time.RawReply.AsSpan(NTPTime.ReferenceIdAt));
+        }
+        else
+        {
+            time.Before.Add(FakeTimeServer.Reply(seconds, 0, first: 0x1A));
+        }
+        using var m = Visit(Local(6, 9, 12), time);
+
+        Assert.False(Refilled(m));
+        var warning = Assert.Single(m.Lines(LogLevel.Warning), l => l.StartsWith("No network time", StringComparison.Ordinal));
+        Assert.EndsWith(said, warning, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_stored_time_that_is_not_a_text_counts_as_no_refill_and_is_written_anew()
     {

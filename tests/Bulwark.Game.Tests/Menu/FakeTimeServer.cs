@@ -25,6 +25,15 @@ public sealed class FakeTimeServer : IDatagramNetwork
     /// </summary>
     public byte[]? Originate { get; set; }
 
+    /// <summary>
+    /// Datagrams that arrive, as they are, before the server's reply to each request: junk, or stale
+    /// answers to other requests. Once they and the reply are read, nothing more comes.
+    /// </summary>
+    public List<byte[]> Before { get; } = new();
+
+    /// <summary>A datagram that arrives again and again, a millisecond apart, for as long as anyone listens; the reply never gets through.</summary>
+    public byte[]? Flood { get; set; }
+
     /// <summary>The host's addresses; null: the name does not resolve.</summary>
     public IPAddress[]? Addresses { get; set; } = { IPAddress.Parse("192.0.2.10") };
 
@@ -131,6 +140,7 @@ public sealed class FakeTimeServer : IDatagramNetwork
         private readonly FakeTimeServer server;
         private byte[]? sent;
         private bool closed;
+        private readonly Queue<byte[]> arriving = new();
 
         public Socket(FakeTimeServer server)
         {
@@ -141,20 +151,33 @@ public sealed class FakeTimeServer : IDatagramNetwork
         {
             sent = datagram.ToArray();
             server.Requests.Add(sent);
+            foreach (var early in server.Before)
+            {
+                arriving.Enqueue(early);
+            }
+            if ((server.RawReply ?? (server.Now is { } now ? Reply(now) : null)) is { } reply)
+            {
+                arriving.Enqueue(Answer(sent, reply, server.Originate));
+            }
         }
 
         public int Receive(byte[] buffer, int timeoutMs)
         {
             server.ReceiveTimeouts.Add(timeoutMs);
-            Wait(server.ReplyDelayMs, timeoutMs, $"No reply within {timeoutMs} ms.");
-            byte[]? reply = sent is null ? null : server.RawReply ?? (server.Now is { } now ? Reply(now) : null);
-            if (reply is null)
+            byte[] datagram;
+            if (server.Flood is { } flood)
             {
-                throw new TimeoutException($"No reply within {timeoutMs} ms.");
+                Thread.Sleep(1);
+                datagram = flood;
             }
-            reply = Answer(sent!, reply, server.Originate);
-            int n = Math.Min(reply.Length, buffer.Length);
-            Array.Copy(reply, buffer, n);
+            else
+            {
+                Wait(server.ReplyDelayMs, timeoutMs, $"No reply within {timeoutMs} ms.");
+                // Nothing more on the way: the wait would end with the time-out.
+                datagram = arriving.Count > 0 ? arriving.Dequeue() : throw new TimeoutException($"No reply within {timeoutMs} ms.");
+            }
+            int n = Math.Min(datagram.Length, buffer.Length);
+            Array.Copy(datagram, buffer, n);
             return n;
         }
 

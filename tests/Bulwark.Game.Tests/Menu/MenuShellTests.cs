@@ -142,7 +142,7 @@ public class MenuShellTests
         m.Get(MenuRun.Home).GetComponent<HomePanel>()!.MoveToStage();
         m.Frames(2);
         Assert.Equal("MenuScene", m.ActiveScene);
-        Assert.DoesNotContain("Scene 'Stage 11'", m.Errors);
+        Assert.DoesNotContain("Scene 'Stage 11'", m.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

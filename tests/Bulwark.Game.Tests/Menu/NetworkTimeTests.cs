@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using Bulwark.Engine;
 
 namespace Bulwark.Scripts.Tests.Menu;
@@ -67,6 +68,27 @@ public class NetworkTimeTests
     }
 
     [Theory]
+    [InlineData(0x0000_0000_1122_3344ul, 0x4433_2211u)]
+    [InlineData(0x0000_0000_0000_00FFul, 0xFF00_0000u)]
+    [InlineData(0x0000_0000_8000_0000ul, 0x0000_0080u)]
+    [InlineData(0x0000_0000_0102_0304ul, 0x0403_0201u)]
+    [InlineData(0x0000_0000_FFFF_FFFFul, 0xFFFF_FFFFu)]
+    [InlineData(0ul, 0u)]
+    // The bits above the low 32 are ignored.
+    [InlineData(0xAABB_CCDD_1122_3344ul, 0x4433_2211u)]
+    [InlineData(0xFFFF_FFFF_0000_0000ul, 0u)]
+    // The transmit seconds of 1 January 2024 (0xE93C_8E00) as a little-endian read of the wire's bytes.
+    [InlineData(0x0000_0000_008E_3CE9ul, 0xE93C_8E00u)]
+    public void SwapEndianness_reverses_the_bytes_of_the_low_32_bits(ulong x, uint swapped)
+    {
+        var swap = typeof(NTPTime).GetMethod("SwapEndianness", BindingFlags.NonPublic | BindingFlags.Static, new[] { typeof(ulong) });
+        Assert.NotNull(swap);
+        Assert.True(swap.IsPrivate);
+        Assert.Equal(typeof(uint), swap.ReturnType);
+        Assert.Equal(swapped, (uint)swap.Invoke(null, new object[] { x })!);
+    }
+
+    [Theory]
     [InlineData(0x0C, 2)] // version 1
     [InlineData(0x24, 2)] // version 4
     [InlineData(0x1C, 1)] // a primary server
@@ -84,15 +106,15 @@ public class NetworkTimeTests
         { "unknown host", typeof(SocketException) },
         { "IPv6 only", typeof(InvalidOperationException) },
         { "no reply", typeof(TimeoutException) },
-        { "short reply", typeof(InvalidDataException) },
-        { "client reply", typeof(InvalidDataException) },
-        { "broadcast reply", typeof(InvalidDataException) },
+        { "short reply", typeof(TimeoutException) },
+        { "client reply", typeof(TimeoutException) },
+        { "broadcast reply", typeof(TimeoutException) },
         { "unsynchronised", typeof(InvalidDataException) },
         { "kiss of death", typeof(InvalidDataException) },
         { "no time", typeof(InvalidDataException) },
         { "long ago", typeof(InvalidDataException) },
-        { "no echo", typeof(InvalidDataException) },
-        { "another request's echo", typeof(InvalidDataException) },
+        { "no echo", typeof(TimeoutException) },
+        { "another request's echo", typeof(TimeoutException) },
         { "version 0", typeof(InvalidDataException) },
         { "version 5", typeof(InvalidDataException) },
         { "version 7", typeof(InvalidDataException) },
@@ -100,6 +122,95 @@ public class NetworkTimeTests
         { "stratum 255", typeof(InvalidDataException) },
         { "just before 2020", typeof(InvalidDataException) },
     };
+
+    // Datagrams that do not answer the request are read and passed over, however many come first.
+    public static TheoryData<string> Strays => new()
+    {
+        "junk", "a short datagram", "a client's request", "a stale answer", "a flood of stale answers", "a junk answer with an empty echo",
+    };
+
+    /// <summary>What arrives before the server's reply, or instead of it.</summary>
+    private static IEnumerable<byte[]> Stray(string stray)
+    {
+        var now = new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc);
+        var stale = FakeTimeServer.Answer(new byte[48], FakeTimeServer.Reply(now.AddHours(-5)), new byte[] { 9, 8, 7, 6, 5, 4, 3, 2 });
+        return stray switch
+        {
+            "junk" => new[] { Enumerable.Range(0, 48).Select(i => (byte)(0x5A ^ (i * 37))).ToArray() },
+            "a short datagram" => new[] { FakeTimeServer.Reply(now)[..20] },
+            "a client's request" => new[] { FakeTimeServer.Reply(3_958_545_600u, 0u, first: 0x1B) },
+            "a stale answer" => new[] { stale },
+            "a flood of stale answers" => Enumerable.Repeat(stale, 2000),
+            _ => new[] { FakeTimeServer.Reply(now) },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(Strays))]
+    public void Datagrams_that_do_not_answer_the_request_are_passed_over_for_the_answer(string stray)
+    {
+        var now = new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc);
+        var server = new FakeTimeServer(now);
+        server.Before.AddRange(Stray(stray));
+
+        Assert.Equal(now, Ask(server));
+        Assert.Single(server.Requests);
+        Assert.Equal(server.Before.Count + 1, server.ReceiveTimeouts.Count);
+        Assert.Equal(0, server.OpenSockets);
+    }
+
+    public static TheoryData<string, string> StrayFaults => new()
+    {
+        { "junk", "1 other datagram came, the last of them passed over because it is not a server's answer (mode 2)." },
+        { "a short datagram", "1 other datagram came, the last of them passed over because it is 20 bytes long, not 48." },
+        { "a client's request", "1 other datagram came, the last of them passed over because it is not a server's answer (mode 3)." },
+        { "a flood of stale answers", "2000 other datagrams came, the last of them passed over because it does not answer this request (its originate time is not the request's transmit time)." },
+        { "a junk answer with an empty echo", "1 other datagram came, the last of them passed over because it does not answer this request (its originate time is not the request's transmit time)." },
+    };
+
+    [Theory]
+    [MemberData(nameof(StrayFaults))]
+    public void When_nothing_answers_the_request_in_time_the_error_names_what_the_last_datagram_failed(string stray, string fault)
+    {
+        var server = new FakeTimeServer();
+        server.Before.AddRange(Stray(stray));
+
+        var error = Assert.IsType<TimeoutException>(Record.Exception(() => Ask(server)));
+        Assert.Equal($"No reply from the time server '{FakeTimeServer.Host}' (192.0.2.10:123) answered the request within the 500 ms time-out; " + fault, error.Message);
+        Assert.Equal(0, server.OpenSockets);
+    }
+
+    [Fact]
+    public void A_flood_that_never_lets_the_answer_through_ends_with_the_time_out()
+    {
+        var stale = FakeTimeServer.Answer(new byte[48], FakeTimeServer.Reply(new DateTime(2025, 6, 10, 12, 0, 0, DateTimeKind.Utc)), new byte[] { 1, 1, 1, 1, 1, 1, 1, 1 });
+        var server = new FakeTimeServer { Flood = stale };
+
+        var error = Assert.IsType<TimeoutException>(Record.Exception(() => Ask(server)));
+        Assert.Contains("the last of them passed over because it does not answer this request", error.Message, StringComparison.Ordinal);
+        Assert.NotEmpty(server.ReceiveTimeouts);
+        Assert.All(server.ReceiveTimeouts, t => Assert.InRange(t, 1, 500));
+        Assert.Equal(0, server.OpenSockets);
+    }
+
+    // A kiss of death is the server's answer: the query ends at once, with the code it sent.
+    [Theory]
+    [InlineData("RATE", "kiss-of-death code RATE (asked too often: it wants fewer requests).")]
+    [InlineData("DENY", "kiss-of-death code DENY (access denied).")]
+    [InlineData("RSTR", "kiss-of-death code RSTR (access restricted).")]
+    [InlineData("INIT", "kiss-of-death code INIT.")]
+    [InlineData("\0\0\0\0", "kiss-of-death code 0x00000000.")]
+    public void A_kiss_of_death_is_refused_with_its_code_named(string code, string named)
+    {
+        var reply = FakeTimeServer.Reply(3_913_056_000u, 0u, stratum: 0);
+        System.Text.Encoding.ASCII.GetBytes(code).CopyTo(reply, NTPTime.ReferenceIdAt);
+        var server = new FakeTimeServer { RawReply = reply };
+
+        var error = Assert.IsType<InvalidDataException>(Record.Exception(() => Ask(server)));
+        Assert.Equal($"The time server '{FakeTimeServer.Host}' (192.0.2.10:123) answered, but it refuses to tell the time: " + named, error.Message);
+        Assert.Single(server.ReceiveTimeouts);
+        Assert.Equal(0, server.OpenSockets);
+    }
 
     [Theory]
     [MemberData(nameof(Failures))]
@@ -189,8 +300,11 @@ public class NetworkTimeTests
         Assert.Equal(0, server.OpenSockets);
     }
 
-    [Fact]
-    public async Task Over_real_UDP_a_peer_on_this_machine_answers_the_exchange()
+    /// <summary>A peer on this machine answers; with strays, a junk datagram, an oversized one and a stale answer come first.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task Over_real_UDP_a_peer_on_this_machine_answers_the_exchange(bool strays)
     {
         using var peer = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
         int port = ((IPEndPoint)peer.Client.LocalEndPoint!).Port;
@@ -198,6 +312,12 @@ public class NetworkTimeTests
         {
             var from = new IPEndPoint(IPAddress.Any, 0);
             var request = peer.Receive(ref from);
+            if (strays)
+            {
+                peer.Send(new byte[] { 0x16, 0x03, 0x01, 0x00 }, from);
+                peer.Send(new byte[100], from);
+                peer.Send(FakeTimeServer.Answer(new byte[48], FakeTimeServer.Reply(3_900_000_000u, 0u), new byte[] { 1, 2, 3, 4, 5, 6, 7, 8 }), from);
+            }
             peer.Send(FakeTimeServer.Answer(request, FakeTimeServer.Reply(3_913_056_000u, 0x8000_0000u)), from);
             return request;
         });

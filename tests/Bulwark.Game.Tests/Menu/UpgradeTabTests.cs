@@ -50,6 +50,8 @@ public class UpgradeTabTests
     [InlineData("Money Upgrade", 2, "X1.05", "X1.1")]
     public void Money_equal_to_the_price_buys_a_level_and_one_less_does_nothing(string row, int level, string before, string after)
     {
+        // The money factor is written in the player's culture; these texts are the en-US ones.
+        using var culture = new PinnedCulture("en-US");
         using var m = OpenTab(s => SetLevel(s.User, row, level));
         int price = m.Jm.GetDiaFromUpgrade(level);
         Assert.Equal(before, Value(m, row));
@@ -98,6 +100,8 @@ public class UpgradeTabTests
 
     // The price table ends at level 81; a level past it is warned about when its price is looked up,
     // which happens when the tab opens and when the level or the money changes, never frame by frame.
+    // Each level is looked up twice when it is shown, for its price label and for its button's
+    // affordability, and once more when it is paid for.
     [Fact]
     public void A_level_past_the_price_table_is_warned_about_on_a_change_not_every_frame()
     {
@@ -106,25 +110,22 @@ public class UpgradeTabTests
             s.User.hpLv = 90;
             s.User.money = 5;
         });
-        int Warnings(int level) => m.Lines(LogLevel.Warning).Count(l => l.Contains("업그레이드 레벨 " + level + "의"));
-        int opened = Warnings(90);
-        Assert.InRange(opened, 1, 2);
+        int Warnings(int level) => m.Lines(LogLevel.Warning).Count(l => l.Contains("업그레이드 레벨 " + level + "의", StringComparison.Ordinal));
+        Assert.Equal(2, Warnings(90));
 
         m.Seconds(10f);
-        Assert.Equal(opened, Warnings(90));
+        Assert.Equal(2, Warnings(90));
 
         m.User.money = 7;
         m.Seconds(1f);
-        Assert.Equal(opened, Warnings(90));
+        Assert.Equal(2, Warnings(90));
 
         m.User.money = 1_000_000;
         m.Press($"{Rows}/HP Upgrade/Buy Btn");
         Assert.Equal(91, m.User.hpLv);
-        int bought = Warnings(91);
-        Assert.InRange(bought, 1, 3);
+        Assert.Equal((3, 2), (Warnings(90), Warnings(91)));
         m.Seconds(10f);
-        Assert.Equal(bought, Warnings(91));
-        Assert.InRange(Warnings(90), opened, opened + 1);
+        Assert.Equal((3, 2), (Warnings(90), Warnings(91)));
     }
 
     [Fact]
@@ -159,17 +160,22 @@ public class UpgradeTabTests
     [InlineData(2, "de-DE", "X1,05")]
     public void The_money_row_shows_the_factor_in_the_players_culture(int level, string culture, string shown)
     {
-        var was = CultureInfo.CurrentCulture;
-        CultureInfo.CurrentCulture = new CultureInfo(culture);
-        try
+        using var pinned = new PinnedCulture(culture);
+        using var m = OpenTab(s => s.User.moneyLv = level);
+        Assert.Equal(shown, Value(m, "Money Upgrade"));
+    }
+
+    /// <summary>The current culture of the test's thread, put back when disposed.</summary>
+    private sealed class PinnedCulture : IDisposable
+    {
+        private readonly CultureInfo was = CultureInfo.CurrentCulture;
+
+        public PinnedCulture(string name)
         {
-            using var m = OpenTab(s => s.User.moneyLv = level);
-            Assert.Equal(shown, Value(m, "Money Upgrade"));
+            CultureInfo.CurrentCulture = new CultureInfo(name);
         }
-        finally
-        {
-            CultureInfo.CurrentCulture = was;
-        }
+
+        public void Dispose() => CultureInfo.CurrentCulture = was;
     }
 
     [Fact]

@@ -39,12 +39,12 @@ public class BallContactLogTests
             if (logDebug)
             {
                 Assert.True(contacts.Count > 20, $"only {contacts.Count} wall contacts were logged");
-                Assert.All(contacts, l => Assert.Contains("DEBUG: ", l));
+                Assert.All(contacts, l => Assert.Contains("DEBUG: ", l, StringComparison.Ordinal));
             }
             else
             {
                 Assert.Empty(contacts);
-                Assert.DoesNotContain("DEBUG", text);
+                Assert.DoesNotContain("DEBUG", text, StringComparison.Ordinal);
             }
         }
         finally

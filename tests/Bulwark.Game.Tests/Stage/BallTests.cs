@@ -173,8 +173,15 @@ public class BallTests
         Assert.Equal(900f, ball.ballRb.velocity.Length(), 0);
     }
 
+    /// <summary>
+    /// Game seconds of the three-hundred-ball flight: by default a little past the last ball's launch
+    /// (one every 0.1 s), so that all of them fly together for a while; the full soak sets
+    /// BULWARK_BALL_SOAK_SECONDS=120.
+    /// </summary>
+    private static readonly double SoakSeconds = double.TryParse(Environment.GetEnvironmentVariable("BULWARK_BALL_SOAK_SECONDS"), System.Globalization.CultureInfo.InvariantCulture, out double s) && s >= 35.0 ? s : 35.0;
+
     [Fact]
-    public void Three_hundred_balls_stay_inside_the_walls_for_two_game_minutes_at_the_run_speed()
+    public void Three_hundred_balls_stay_inside_the_walls_at_the_run_speed()
     {
         using var run = new StageRun(1, loaded: r => r.Gc.ballData = new BallData(300, 1_000_000));
         run.Frames(1);
@@ -198,7 +205,7 @@ public class BallTests
         const float slack = 1f;
 
         run.StartBallPhase();
-        double end = run.Game.Time.ScaledTimeD + 120.0;
+        double end = run.Game.Time.ScaledTimeD + SoakSeconds;
         int most = 0;
         while (run.Game.Time.ScaledTimeD < end)
         {

@@ -38,7 +38,7 @@ public class BallVolleyTests
             Assert.Equal(top, all.Count(c => c is 'T' or 'S'));
             Assert.Equal(1, all.Count(c => c == 'F'));
             Assert.Equal(top > 0 ? 1 : 0, all.Count(c => c == 'S'));
-            Assert.EndsWith("F", all);
+            Assert.EndsWith("F", all, StringComparison.Ordinal);
             Assert.DoesNotContain('B', all[all.IndexOf('F')..]);
             if (top > 0)
             {

@@ -214,6 +214,6 @@ public class StageLaunchTests
         g.Frames(30);
 
         Assert.Equal("Title", g.ActiveScene);
-        Assert.Contains("JSON/stages/stage7 (Stage7Data) is damaged: wave 21 is missing", BulwarkGame.StartRefusal(g.Game));
+        Assert.Contains("JSON/stages/stage7 (Stage7Data) is damaged: wave 21 is missing", BulwarkGame.StartRefusal(g.Game), StringComparison.Ordinal);
     }
 }

@@ -239,6 +239,38 @@ public class TutorialPhaseTests
     }
 
     [Fact]
+    public void Two_balls_that_run_out_in_one_frame_end_the_tutorial_once()
+    {
+        using var run = new TutorialRun();
+        ReachPhase(run, 7);
+        Assert.True(run.RunUntil(() => run.T.thirdBall.activeSelf, 1f));
+        var balls = new[] { run.Ball(1), run.Ball(2) };
+        var block = run.Blocks[0].GetComponent<BoxCollider2D>()!;
+        int saves = run.Store.SaveCount;
+        run.Game.Log.Captured!.Clear();
+
+        // Both balls on their last HP hit a block in the same physics step: both contacts come in one frame.
+        foreach (var ball in balls)
+        {
+            ball.firstBall = false;
+            ball.hp = 1;
+        }
+        foreach (var ball in balls)
+        {
+            ((Behaviour)ball).OnCollisionEnter2D(new Collision2D(block, ball.GetComponent<CircleCollider2D>()!));
+        }
+        Assert.All(balls, b => Assert.False(b.gameObject.activeSelf));
+
+        Assert.True(run.RunUntil(() => run.ActiveScene == "Stage 1", 5f));
+        run.Frames(10);
+        Assert.Single(run.Codes, 8);
+        Assert.Single(run.Game.Log.Captured!, l => l.Message == "Phase 11");
+        Assert.Single(run.Game.Log.Captured!, l => l.Message == "StartNewGame");
+        Assert.Equal(saves + 1, run.Store.SaveCount);
+        Assert.True(run.Store.Load<bool>("Tutorial"));
+    }
+
+    [Fact]
     public void The_hand_shows_the_drag_from_the_spawn_cell_to_the_cell_left_of_it_again_and_again()
     {
         using var run = new TutorialRun();

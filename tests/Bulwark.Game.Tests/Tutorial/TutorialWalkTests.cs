@@ -32,7 +32,7 @@ public class TutorialWalkTests
             Assert.True(run.HandShown);
             Assert.True(run.TextBoxShown);
             Assert.NotEqual(Text1, run.Typed);
-            Assert.StartsWith(run.Typed, Text1);
+            Assert.StartsWith(run.Typed, Text1, StringComparison.Ordinal);
             run.Seconds(3.05f);
             Assert.Equal(Text1, run.Typed);
 
