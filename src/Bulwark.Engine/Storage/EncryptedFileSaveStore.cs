@@ -338,7 +338,9 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         if (loggedCause != problem.Cause)
         {
             loggedCause = problem.Cause;
-            log.Error($"A save did not reach the disk: {problem}. It is kept in memory and written with the next save. ({problem.Detail})");
+            log.Error(problem == OpenProblem
+                ? $"A save did not reach the disk: {problem}. The store writes nothing there; it is kept in memory only."
+                : $"A save did not reach the disk: {problem}. It is kept in memory and written with the next save. ({problem.Detail})");
         }
     }
 

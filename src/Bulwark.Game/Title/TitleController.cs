@@ -152,7 +152,8 @@ public class TitleController : Behaviour
             lines.Add($"{Path.GetFileName(file.FilePath)}: {file.Reason}; {kept}.");
         }
         lines.Add("Data folder: " + report.Folder);
-        return string.Join("\n", lines);
+        // The headline stands apart from the files it names.
+        return lines[0] + "\n\n" + string.Join("\n", lines.Skip(1));
     }
 
     /// <summary>
@@ -170,7 +171,7 @@ public class TitleController : Behaviour
             { Cause: SaveProblemCause.WrongPassword } =>
                 "The game cannot start: the save cannot be opened with this save password.\n"
                 + $"Data folder: {problem.Folder}\n"
-                + "Start the game with the password the save was made with (the SavePassword setting, see the README); nothing was changed. "
+                + "Start the game with the password the save was made with (the SavePassword setting: see the README). Nothing was changed.\n"
                 + "If that is the password in use, the save is damaged: move it out of the folder to start anew.\n"
                 + "Press Escape to quit.",
             _ => $"The game cannot start: progress cannot be saved.\nThe cause: {problem.Reason}.\nData folder: {problem.Folder}\nPress Escape to quit.",
