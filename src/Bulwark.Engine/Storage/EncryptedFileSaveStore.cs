@@ -20,7 +20,7 @@ public enum SaveStoreOpening
 
     /// <summary>
     /// The folder's save could not be opened at all (a folder in the file's place, no permission, a
-    /// save of a newer build): the store holds nothing and never writes, so that what is there stays
+    /// save of a newer build, a save that only another password opens): the store holds nothing and never writes, so that what is there stays
     /// as it is. <see cref="EncryptedFileSaveStore.OpenProblem"/> says why.
     /// </summary>
     Unavailable,
@@ -54,10 +54,14 @@ internal enum SaveWriteStep
 /// and logged once per cause, and the next save writes every value again, so nothing is lost once
 /// the disk takes writes again.
 ///
-/// A file that cannot be read (wrong password, truncated, changed bytes, contents that are not JSON,
-/// far too large) is never deleted: it is renamed to "save.dat.damaged-&lt;UTC time&gt;" (or, in a
-/// read-only folder, left where it is until a save can move it), an error naming it goes to the log,
-/// and the last good copy is read instead when there is one; otherwise the store starts empty. A
+/// A file that cannot be read (truncated, changed bytes, contents that are not JSON, far too large, or
+/// not a file at all: a pipe, a device, a socket, a link that leads nowhere) is never deleted: it is
+/// renamed to "save.dat.damaged-&lt;UTC time&gt;" (or, in a read-only folder, left where it is until a
+/// save can move it), an error naming it goes to the log, and the last good copy is read instead when
+/// there is one; otherwise the store starts empty. <see cref="OpeningReport"/> tells what was set
+/// aside. When every file there has a sound header and none authenticates, they were written with
+/// another password: the store touches none of them and opens <see cref="SaveStoreOpening.Unavailable"/>
+/// (<see cref="SaveProblemCause.WrongPassword"/>). No read takes more of a file than a save can be. A
 /// save file that says it is of a newer format is set aside as "save.dat.newer-&lt;UTC time&gt;" when the
 /// last good copy is readable by this build; with no such copy, or where the save file itself cannot
 /// be opened (a folder in its place, no permission), the store opens <see cref="SaveStoreOpening.Unavailable"/>:
