@@ -66,7 +66,7 @@ public sealed class DataFolderLock : IDisposable
             {
                 string aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture)}";
                 File.Move(path, aside);
-                note = $"'{path}' was not a file ({odd}); it was kept as '{aside}'.";
+                note = $"'{path}' was not a lock file: {odd}; it was kept as '{aside}'.";
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
