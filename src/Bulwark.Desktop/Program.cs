@@ -134,6 +134,10 @@ public static class Program
         };
         // Before anything is written there (the log, the save): one game per data folder.
         using var folderLock = DataFolderLock.Acquire(settings.DataDir);
+        if (folderLock.Note is { } lockNote)
+        {
+            log.Warning(lockNote);
+        }
         switch (folderLock.Result)
         {
             case DataFolderLockResult.InUse:

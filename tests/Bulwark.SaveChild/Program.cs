@@ -6,9 +6,11 @@ using Bulwark.Engine;
 //                      save writes a file of a real save's size) and prints "saved N" once each save
 //                      has returned: from then on N is acknowledged and must survive any kill.
 //   hold-lock FOLDER   takes the data folder's lock, prints the result, and waits to be killed.
+//   save-once FOLDER   saves "A" = 1 once and prints "saved", or "failed CAUSE: PROBLEM".
+//   who FOLDER         prints the user it runs as (a parent checks that it could drop its rights).
 if (args.Length != 2)
 {
-    Console.Error.WriteLine("usage: Bulwark.SaveChild save-loop|hold-lock FOLDER");
+    Console.Error.WriteLine("usage: Bulwark.SaveChild save-loop|hold-lock|save-once|who FOLDER");
     return 2;
 }
 string folder = args[1];
@@ -48,6 +50,18 @@ switch (args[0])
         Thread.Sleep(Timeout.Infinite);
         return 0;
     }
+    case "save-once":
+    {
+        var store = new EncryptedFileSaveStore(Path.Combine(folder, EncryptedFileSaveStore.DefaultFileName), SaveChild.Password, new Logger { WriteToConsole = false }, SaveChild.Iterations);
+        store.Save("A", 1);
+        stdout.WriteLine(store.LastFailure is { } problem ? $"failed {problem.Cause}: {problem}" : "saved");
+        stdout.Flush();
+        return 0;
+    }
+    case "who":
+        stdout.WriteLine(Environment.UserName);
+        stdout.Flush();
+        return 0;
     default:
         Console.Error.WriteLine($"unknown command '{args[0]}'");
         return 2;

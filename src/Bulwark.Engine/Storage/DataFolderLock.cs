@@ -29,8 +29,9 @@ public sealed class DataFolderLock : IDisposable
 
     private FileStream? stream;
 
-    private DataFolderLock(string path, DataFolderLockResult result, FileStream? stream, string? detail)
+    private DataFolderLock(string path, DataFolderLockResult result, FileStream? stream, string? detail, string? note = null)
     {
+        Note = note;
         FilePath = path;
         Result = result;
         this.stream = stream;
@@ -56,7 +57,39 @@ public sealed class DataFolderLock : IDisposable
         {
             return new DataFolderLock(path, DataFolderLockResult.NotLockable, null, ex.Message);
         }
-        // On Unix the runtime takes an exclusive flock() for FileShare.None, on Windows the share mode
+        // Something other than a file in the lock's place (a pipe would block the open, a link to a
+        // device would lock the device for every program): keep it aside and lock a new file.
+        string? note = null;
+        if (RegularFile.OddKind(path) is { } odd)
+        {
+            try
+            {
+                string aside = $"{path}.damaged-{DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmssfff'Z'", System.Globalization.CultureInfo.InvariantCulture)}";
+                File.Move(path, aside);
+                note = $"'{path}' was not a lock file: {odd}; it was kept as '{aside}'.";
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return new DataFolderLock(path, DataFolderLockResult.NotLockable, null, $"{path}: {odd}; it cannot be moved aside ({ex.Message})");
+            }
+        }
+        var result = TryLock(path, note);
+        if (result.Result == DataFolderLockResult.NotLockable && MadeReadable(path))
+        {
+            // A lock file that its owner cannot even read (restored from a backup with no permissions):
+            // its contents mean nothing, so it may be opened for reading again.
+            result = TryLock(path, note);
+        }
+        return result;
+    }
+
+    /// <summary>What the lock of this folder says of its file, besides the result (a file that was kept aside).</summary>
+    public string? Note { get; }
+
+    private static DataFolderLock TryLock(string path, string? note)
+    {
+        // The lock is an exclusive flock() on Unix (the runtime takes one for FileShare.None, and it
+        // needs no write access: a read-only lock file holds it as well), and on Windows the share mode
         // itself excludes every other open. A read-only folder still allows a lock on an existing file.
         IOException? refused = null;
         foreach (var access in new[] { FileAccess.ReadWrite, FileAccess.Read })
@@ -64,18 +97,41 @@ public sealed class DataFolderLock : IDisposable
             try
             {
                 var fs = new FileStream(path, access == FileAccess.Read ? FileMode.Open : FileMode.OpenOrCreate, access, FileShare.None, bufferSize: 0);
-                return new DataFolderLock(path, DataFolderLockResult.Held, fs, null);
+                return new DataFolderLock(path, DataFolderLockResult.Held, fs, null, note);
             }
             catch (IOException ex) when (IsHeldElsewhere(ex))
             {
-                return new DataFolderLock(path, DataFolderLockResult.InUse, null, ex.Message);
+                return new DataFolderLock(path, DataFolderLockResult.InUse, null, ex.Message, note);
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 refused ??= ex as IOException ?? new IOException(ex.Message, ex);
             }
         }
-        return new DataFolderLock(path, DataFolderLockResult.NotLockable, null, refused?.Message);
+        return new DataFolderLock(path, DataFolderLockResult.NotLockable, null, refused?.Message, note);
+    }
+
+    /// <summary>Gives the owner read access to an existing lock file that lacks it; false when there is none or the system refuses.</summary>
+    private static bool MadeReadable(string path)
+    {
+        if (OperatingSystem.IsWindows() || !File.Exists(path))
+        {
+            return false;
+        }
+        try
+        {
+            var mode = File.GetUnixFileMode(path);
+            if (mode.HasFlag(UnixFileMode.UserRead))
+            {
+                return false;
+            }
+            File.SetUnixFileMode(path, mode | UnixFileMode.UserRead);
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
     }
 
     private static bool IsHeldElsewhere(IOException ex)

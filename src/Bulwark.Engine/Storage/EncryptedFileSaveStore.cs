@@ -20,7 +20,7 @@ public enum SaveStoreOpening
 
     /// <summary>
     /// The folder's save could not be opened at all (a folder in the file's place, no permission, a
-    /// save of a newer build): the store holds nothing and never writes, so that what is there stays
+    /// save of a newer build, a save that only another password opens): the store holds nothing and never writes, so that what is there stays
     /// as it is. <see cref="EncryptedFileSaveStore.OpenProblem"/> says why.
     /// </summary>
     Unavailable,
@@ -54,10 +54,14 @@ internal enum SaveWriteStep
 /// and logged once per cause, and the next save writes every value again, so nothing is lost once
 /// the disk takes writes again.
 ///
-/// A file that cannot be read (wrong password, truncated, changed bytes, contents that are not JSON,
-/// far too large) is never deleted: it is renamed to "save.dat.damaged-&lt;UTC time&gt;" (or, in a
-/// read-only folder, left where it is until a save can move it), an error naming it goes to the log,
-/// and the last good copy is read instead when there is one; otherwise the store starts empty. A
+/// A file that cannot be read (truncated, changed bytes, contents that are not JSON, far too large, or
+/// not a file at all: a pipe, a device, a socket, a link that leads nowhere) is never deleted: it is
+/// renamed to "save.dat.damaged-&lt;UTC time&gt;" (or, in a read-only folder, left where it is until a
+/// save can move it), an error naming it goes to the log, and the last good copy is read instead when
+/// there is one; otherwise the store starts empty. <see cref="OpeningReport"/> tells what was set
+/// aside. When every file there has a sound header and none authenticates, they were written with
+/// another password: the store touches none of them and opens <see cref="SaveStoreOpening.Unavailable"/>
+/// (<see cref="SaveProblemCause.WrongPassword"/>). No read takes more of a file than a save can be. A
 /// save file that says it is of a newer format is set aside as "save.dat.newer-&lt;UTC time&gt;" when the
 /// last good copy is readable by this build; with no such copy, or where the save file itself cannot
 /// be opened (a folder in its place, no permission), the store opens <see cref="SaveStoreOpening.Unavailable"/>:
@@ -80,6 +84,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
     private readonly string password;
     private readonly Logger log;
     private readonly List<string> damagedFiles = new();
+    private readonly List<SetAsideSave> setAside = new();
     private readonly SaveFileEncoder encoder = new();
 
     /// <summary>Unreadable files that could not be moved aside yet (a read-only folder), and the names they go to.</summary>
@@ -170,24 +175,29 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         {
             return Task.CompletedTask;
         }
-        return Task.Run(() =>
+        return Task.Run(() => PrepareKeyHere(path, password, iterationsForNewFiles));
+    }
+
+    /// <summary>The work of <see cref="PrepareKey(GameSettings)"/>, on the calling thread.</summary>
+    internal static void PrepareKeyHere(string path, string password, int iterationsForNewFiles)
+    {
+        try
         {
-            try
-            {
-                if (File.Exists(path))
-                {
-                    byte[] file = File.ReadAllBytes(path);
-                    var header = SaveFileFormat.ReadHeader(file, path);
-                    SaveKeyCache.GetKey(password, header.Salt, header.Iterations);
-                    return;
-                }
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                return;
-            }
-            SaveKeyCache.PrepareFresh(password, iterationsForNewFiles);
-        });
+            // The salt is all the key needs: the header's first bytes, never the rest of whatever is there.
+            var start = RegularFile.ReadStart(path, SaveFileFormat.KeyHeaderLength);
+            var (salt, iterations) = SaveFileFormat.ReadKeyHeader(start, path);
+            SaveKeyCache.GetKey(password, salt, iterations);
+            return;
+        }
+        catch (Exception ex) when (ex is FileNotFoundException or DirectoryNotFoundException)
+        {
+            // No save yet: the key of a new file's salt.
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+        SaveKeyCache.PrepareFresh(password, iterationsForNewFiles);
     }
 
     public string FilePath { get; }
@@ -205,6 +215,14 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
 
     /// <summary>Files that this store found unreadable when it opened, under the names they were kept as.</summary>
     public IReadOnlyList<string> DamagedFiles => damagedFiles;
+
+    /// <summary>
+    /// What the player should be told of this opening: the files that could not be read and were set
+    /// aside, when the store reads its last good copy instead or starts empty; null when it opened as usual.
+    /// </summary>
+    public SaveOpeningReport? OpeningReport => Opening is SaveStoreOpening.LastGoodCopy or SaveStoreOpening.EmptyAfterDamage && setAside.Count > 0
+        ? new SaveOpeningReport(Opening == SaveStoreOpening.LastGoodCopy, Path.GetDirectoryName(FilePath)!, setAside.ToList())
+        : null;
 
     /// <summary>The keys, in the order they were first saved.</summary>
     public IReadOnlyList<string> Keys
@@ -302,7 +320,9 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
                 DiscardTemp();
-                Fail(SaveProblem.From(ex, FilePath));
+                Fail(ex is NewFileRefusedException
+                    ? new SaveProblem(SaveProblemCause.FolderRefusesNewFiles, TempPath, ex.Message)
+                    : SaveProblem.From(ex, FilePath));
                 return;
             }
             SaveCount++;
@@ -322,7 +342,9 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         if (loggedCause != problem.Cause)
         {
             loggedCause = problem.Cause;
-            log.Error($"A save did not reach the disk: {problem}. It is kept in memory and written with the next save. ({problem.Detail})");
+            log.Error(problem == OpenProblem
+                ? $"A save did not reach the disk: {problem}. The store writes nothing there; it is kept in memory only."
+                : $"A save did not reach the disk: {problem}. It is kept in memory and written with the next save. ({problem.Detail})");
         }
     }
 
@@ -330,7 +352,17 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
     {
         string folder = Path.GetDirectoryName(FilePath)!;
         Directory.CreateDirectory(folder);
-        using (var temp = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+        FileStream created;
+        try
+        {
+            created = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0);
+        }
+        catch (UnauthorizedAccessException ex) when (!File.Exists(TempPath))
+        {
+            // Nothing stood there: it is the folder that refuses a new file, not the save.
+            throw new NewFileRefusedException(ex);
+        }
+        using (var temp = created)
         {
             temp.Write(bytes);
             temp.Flush(flushToDisk: true);
@@ -382,43 +414,61 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
             return Unavailable(problem!);
         }
         DiscardUnfinishedSave();
-        bool mainExisted = File.Exists(FilePath);
-        SaveFileVersionException? newer = null;
-        if (mainExisted)
+        // A link or a pipe counts as there (it is something in the save's place), even where it leads nowhere.
+        var main = File.Exists(FilePath) ? Examine(FilePath) : null;
+        switch (main?.Kind)
         {
-            switch (TryRead(FilePath, out newer, out problem, keepAside: true))
-            {
-                case Read.Done:
-                    return SaveStoreOpening.Loaded;
-                case Read.CannotOpen:
-                    return Unavailable(problem!);
-            }
+            case Read.Done:
+                Take(main);
+                return SaveStoreOpening.Loaded;
+            case Read.CannotOpen:
+                return Unavailable(main.Problem!);
         }
-        if (File.Exists(BackupPath))
+        var backup = File.Exists(BackupPath) ? Examine(BackupPath) : null;
+        if (IsWrongPassword(main) && (backup is null || IsWrongPassword(backup)) || main is null && IsWrongPassword(backup))
+        {
+            // Every file there is a sound save that this password does not open: nothing is damaged,
+            // the password is not the one they were written with. Leave them all as they are.
+            var names = new[] { main, backup }.OfType<Examined>().Select(e => Path.GetFileName(e.Path));
+            return Unavailable(new SaveProblem(SaveProblemCause.WrongPassword, FilePath,
+                $"{string.Join(" and ", names)} cannot be decrypted with this save password"));
+        }
+        var newer = main?.Newer;
+        switch (backup?.Kind)
+        {
+            case Read.Done:
+                if (newer is not null)
+                {
+                    string aside = KeepAside(FilePath, "newer");
+                    setAside.Add(new SetAsideSave(FilePath, aside, $"it was written by a newer build (format {newer.FileVersion})"));
+                    log.Warning($"The save file '{FilePath}' says it was written by a newer build (format {newer.FileVersion}); it was kept as '{aside}' and the save store reads its last good copy '{BackupPath}'.");
+                }
+                else if (main is not null)
+                {
+                    SetAside(main, move: true);
+                    log.Warning($"The save store reads its last good copy '{BackupPath}'.");
+                }
+                else
+                {
+                    log.Warning($"The save file '{FilePath}' is missing; the save store reads its last good copy '{BackupPath}'.");
+                }
+                Take(backup);
+                return SaveStoreOpening.LastGoodCopy;
+            case Read.CannotOpen:
+                // A later save would put the save file in its place: leave both for the player to mend.
+                return Unavailable(backup.Problem!);
+            case Read.Newer:
+                newer ??= backup.Newer;
+                break;
+        }
+        if (main?.Kind == Read.Damaged)
+        {
+            SetAside(main, move: true);
+        }
+        if (backup?.Kind == Read.Damaged)
         {
             // Beside a newer build's save, a damaged copy stays as it is: that build may know better.
-            switch (TryRead(BackupPath, out var backupNewer, out problem, keepAside: newer is null))
-            {
-                case Read.Done:
-                    if (newer is not null)
-                    {
-                        string aside = KeepAside(FilePath, "newer");
-                        log.Warning($"The save file '{FilePath}' says it was written by a newer build (format {newer.FileVersion}); it was kept as '{aside}' and the save store reads its last good copy '{BackupPath}'.");
-                    }
-                    else
-                    {
-                        log.Warning(mainExisted
-                            ? $"The save store reads its last good copy '{BackupPath}'."
-                            : $"The save file '{FilePath}' is missing; the save store reads its last good copy '{BackupPath}'.");
-                    }
-                    return SaveStoreOpening.LastGoodCopy;
-                case Read.CannotOpen:
-                    // A later save would put the save file in its place: leave it for the player to mend.
-                    return Unavailable(problem!);
-                case Read.Newer:
-                    newer ??= backupNewer;
-                    break;
-            }
+            SetAside(backup, move: newer is null);
         }
         if (newer is not null)
         {
@@ -432,6 +482,8 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         log.Error($"The save store starts empty: no readable save is left in '{Path.GetDirectoryName(FilePath)}'.");
         return SaveStoreOpening.EmptyAfterDamage;
     }
+
+    private static bool IsWrongPassword(Examined? file) => file?.Damage is SaveFileNotAuthenticatedException;
 
     private SaveStoreOpening Unavailable(SaveProblem problem)
     {
@@ -478,97 +530,91 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         CannotOpen,
     }
 
-    /// <summary>Reads a file into the store; otherwise says why not (a damaged file is kept aside and logged).</summary>
-    private Read TryRead(string path, out SaveFileVersionException? newer, out SaveProblem? problem, bool keepAside)
+    /// <summary>What one file held, or why it could not be read; nothing is moved or taken yet.</summary>
+    private sealed class Examined(string path)
     {
-        newer = null;
-        problem = null;
-        byte[] file;
+        public string Path { get; } = path;
+
+        public Read Kind { get; set; }
+
+        public List<KeyValuePair<string, byte[]>>? Values { get; set; }
+
+        public SaveFileFormat.Header Header { get; set; }
+
+        public byte[]? Key { get; set; }
+
+        public SaveFileDamagedException? Damage { get; set; }
+
+        public SaveFileVersionException? Newer { get; set; }
+
+        public SaveProblem? Problem { get; set; }
+    }
+
+    /// <summary>Reads a file and says what it holds, or why it cannot be read.</summary>
+    private Examined Examine(string path)
+    {
+        var result = new Examined(path);
         try
         {
-            file = ReadBounded(path);
-        }
-        catch (SaveFileDamagedException ex)
-        {
-            SetAside(path, ex, keepAside);
-            return Read.Damaged;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = SaveProblem.From(ex, path);
-            log.Error($"The save file '{path}' cannot be read: {problem.Reason}. ({ex.Message})");
-            return Read.CannotOpen;
-        }
-        try
-        {
-            var header = SaveFileFormat.ReadHeader(file, path);
-            var key = SaveKeyCache.GetKey(password, header.Salt, header.Iterations);
-            var read = SaveFileFormat.Decode(file, header, key, path);
-            values.Clear();
-            foreach (var (k, v) in read)
-            {
-                values[k] = v;
-            }
-            salt = header.Salt;
-            iterations = header.Iterations;
-            fileKey = key;
-            return Read.Done;
+            // Only a regular file, and no more of it than a save can be.
+            byte[] file = RegularFile.ReadAll(path, MaxFileBytes);
+            result.Header = SaveFileFormat.ReadHeader(file, path);
+            result.Key = SaveKeyCache.GetKey(password, result.Header.Salt, result.Header.Iterations);
+            result.Values = SaveFileFormat.Decode(file, result.Header, result.Key, path);
+            result.Kind = Read.Done;
         }
         catch (SaveFileVersionException ex)
         {
             // Logged once it is known what becomes of it: set aside for the last good copy, or left alone.
-            newer = ex;
-            return Read.Newer;
+            result.Kind = Read.Newer;
+            result.Newer = ex;
         }
         catch (SaveFileDamagedException ex)
         {
-            SetAside(path, ex, keepAside);
-            return Read.Damaged;
+            // Logged with what becomes of it.
+            result.Kind = Read.Damaged;
+            result.Damage = ex;
         }
-    }
-
-    /// <summary>The file's bytes, read only up to <see cref="MaxFileBytes"/> (whatever its length claims).</summary>
-    private static byte[] ReadBounded(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
-        var buffer = new byte[stream.CanSeek ? (int)Math.Min(stream.Length, MaxFileBytes + 1) : 64 * 1024];
-        int filled = 0;
-        while (true)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            if (filled == buffer.Length)
-            {
-                if (filled > MaxFileBytes)
-                {
-                    long length = stream.CanSeek ? stream.Length : filled;
-                    throw new SaveFileDamagedException(path, $"it is {length.ToString("N0", CultureInfo.InvariantCulture)} bytes or more, far more than any save");
-                }
-                Array.Resize(ref buffer, (int)Math.Min(Math.Max(buffer.Length * 2L, 4096), MaxFileBytes + 1));
-            }
-            int n = stream.Read(buffer, filled, buffer.Length - filled);
-            if (n == 0)
-            {
-                return filled == buffer.Length ? buffer : buffer[..filled];
-            }
-            filled += n;
+            result.Kind = Read.CannotOpen;
+            result.Problem = SaveProblem.From(ex, path);
+            log.Error($"The save file '{path}' cannot be read: {result.Problem.Reason}. ({ex.Message})");
         }
+        return result;
     }
 
-    private void SetAside(string path, SaveFileDamagedException ex, bool move)
+    /// <summary>Takes a file's values into the store, with its salt and key for the saves to come.</summary>
+    private void Take(Examined file)
     {
+        values.Clear();
+        foreach (var (k, v) in file.Values!)
+        {
+            values[k] = v;
+        }
+        salt = file.Header.Salt;
+        iterations = file.Header.Iterations;
+        fileKey = file.Key;
+    }
+
+    private void SetAside(Examined file, bool move)
+    {
+        var damage = file.Damage!;
         if (!move)
         {
-            log.Error($"{ex.Message} It is left as it is.");
+            log.Error($"{damage.Message} It is left as it is.");
             return;
         }
-        string aside = KeepAside(path, "damaged");
-        if (aside == path)
+        string aside = KeepAside(file.Path, "damaged");
+        setAside.Add(new SetAsideSave(file.Path, aside, damage.Reason));
+        if (aside == file.Path)
         {
-            log.Error($"{ex.Message} It stays where it is until a save can move it aside.");
+            log.Error($"{damage.Message} It stays where it is until a save can move it aside.");
         }
         else
         {
             damagedFiles.Add(aside);
-            log.Error($"{ex.Message} It was kept as '{aside}'.");
+            log.Error($"{damage.Message} It was kept as '{aside}'.");
         }
     }
 
@@ -635,3 +681,6 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         }
     }
 }
+
+/// <summary>The data folder refused to take a new file (the save's temporary file).</summary>
+internal sealed class NewFileRefusedException(UnauthorizedAccessException inner) : IOException(inner.Message, inner);

@@ -23,6 +23,9 @@ public interface ISaveStore
     /// <summary>Why the store could not be opened (it then holds nothing and writes nothing); null when it opened.</summary>
     SaveProblem? OpenProblem => null;
 
+    /// <summary>What could not be read when the store opened and was set aside (the player is told); null when nothing was.</summary>
+    SaveOpeningReport? OpeningReport => null;
+
     /// <summary>Saves that did not reach the disk so far.</summary>
     int FailureCount => 0;
 

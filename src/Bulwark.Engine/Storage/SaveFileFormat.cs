@@ -77,8 +77,14 @@ internal static class SaveFileFormat
         aes.Encrypt(nonce, plaintext, cipher, tag, file[..headerLength]);
     }
 
-    /// <summary>Reads the header; throws <see cref="SaveFileDamagedException"/> or <see cref="SaveFileVersionException"/>.</summary>
-    public static Header ReadHeader(ReadOnlySpan<byte> file, string path)
+    /// <summary>The bytes at the start of a file that its key depends on: magic, version, iteration count and salt.</summary>
+    public const int KeyHeaderLength = 11 + SaltLength;
+
+    /// <summary>
+    /// Reads the salt and the iteration count from the start of a file (at least <see cref="KeyHeaderLength"/>
+    /// bytes of it, or all of a shorter one); throws <see cref="SaveFileDamagedException"/> or <see cref="SaveFileVersionException"/>.
+    /// </summary>
+    public static (byte[] Salt, int Iterations) ReadKeyHeader(ReadOnlySpan<byte> file, string path)
     {
         if (file.Length < 6 || !file[..4].SequenceEqual(Magic))
         {
@@ -108,6 +114,18 @@ internal static class SaveFileFormat
         {
             throw new SaveFileDamagedException(path, "its salt length is wrong");
         }
+        if (file.Length < 11 + saltLength)
+        {
+            throw new SaveFileDamagedException(path, "it ends inside its header");
+        }
+        return (file.Slice(11, saltLength).ToArray(), iterations);
+    }
+
+    /// <summary>Reads the header of a whole file; throws <see cref="SaveFileDamagedException"/> or <see cref="SaveFileVersionException"/>.</summary>
+    public static Header ReadHeader(ReadOnlySpan<byte> file, string path)
+    {
+        var (salt, iterations) = ReadKeyHeader(file, path);
+        int saltLength = salt.Length;
         int headerLength = 11 + saltLength + NonceLength;
         if (file.Length < headerLength + TagLength + 4)
         {
@@ -118,7 +136,7 @@ internal static class SaveFileFormat
         {
             throw new SaveFileDamagedException(path, "its length does not match its header (truncated or extended)");
         }
-        return new Header(version, iterations, file.Slice(11, saltLength).ToArray(), headerLength, cipherLength);
+        return new Header(BinaryPrimitives.ReadUInt16LittleEndian(file[4..]), iterations, salt, headerLength, cipherLength);
     }
 
     /// <summary>Decrypts and parses the values of a file whose header has been read.</summary>
@@ -137,7 +155,7 @@ internal static class SaveFileFormat
         }
         catch (CryptographicException)
         {
-            throw new SaveFileDamagedException(path, "it cannot be decrypted: the save password is wrong or the file was changed");
+            throw new SaveFileNotAuthenticatedException(path);
         }
         return DecodeValues(plaintext, path);
     }
@@ -233,7 +251,7 @@ internal sealed class SaveFileEncoder : IDisposable
 }
 
 /// <summary>A save file that cannot be read: damaged, truncated, or encrypted with another password.</summary>
-public sealed class SaveFileDamagedException : IOException
+public class SaveFileDamagedException : IOException
 {
     public SaveFileDamagedException(string path, string reason)
         : base($"The save file '{path}' cannot be read: {reason}.")
@@ -245,6 +263,19 @@ public sealed class SaveFileDamagedException : IOException
     public string FilePath { get; }
 
     public string Reason { get; }
+}
+
+/// <summary>
+/// A save file whose header is sound but whose contents do not authenticate with the key of the
+/// password in use: written with another save password, or changed after it was written (the two
+/// cannot be told apart from one file).
+/// </summary>
+public sealed class SaveFileNotAuthenticatedException : SaveFileDamagedException
+{
+    public SaveFileNotAuthenticatedException(string path)
+        : base(path, "it cannot be decrypted: the save password is wrong or the file was changed")
+    {
+    }
 }
 
 /// <summary>A save file written by a newer build, in a format this build does not know. It is left as it is.</summary>

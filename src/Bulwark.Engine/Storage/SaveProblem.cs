@@ -12,8 +12,17 @@ public enum SaveProblemCause
     /// <summary>A folder (or something else that is not a file) stands where the save file should be.</summary>
     NotAFile,
 
-    /// <summary>The operating system refused access to the file or the folder.</summary>
+    /// <summary>The operating system refused access to the file.</summary>
     NoPermission,
+
+    /// <summary>The data folder does not let this user create a file in it (its permissions).</summary>
+    FolderRefusesNewFiles,
+
+    /// <summary>
+    /// Every save file there has a sound header and none opens with the save password in use: they
+    /// were written with another password. They are left as they are.
+    /// </summary>
+    WrongPassword,
 
     /// <summary>The save file is far larger than any save, so it is not read.</summary>
     TooLarge,
@@ -42,6 +51,8 @@ public sealed record SaveProblem(SaveProblemCause Cause, string FilePath, string
         SaveProblemCause.ReadOnly => "the data folder is read-only",
         SaveProblemCause.NotAFile => $"'{Path.GetFileName(FilePath)}' there is a folder, not a save file",
         SaveProblemCause.NoPermission => $"no permission to use '{Path.GetFileName(FilePath)}'",
+        SaveProblemCause.FolderRefusesNewFiles => "the data folder does not let the game create files in it (its permissions)",
+        SaveProblemCause.WrongPassword => "the save there cannot be opened with this save password",
         SaveProblemCause.TooLarge => $"'{Path.GetFileName(FilePath)}' there is too large to be a save file",
         SaveProblemCause.NewerVersion => "the save was written by a newer build of the game; run that build, or move the save away to start anew",
         _ => Detail,

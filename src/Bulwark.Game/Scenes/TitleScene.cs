@@ -35,7 +35,8 @@ public static class TitleScene
         bar.fillAmount = 0f;
         var message = Widgets.Label("Message", t, string.Empty, 34, Color.Hex("#ff8a7a"));
         message.horizontalOverflow = HorizontalWrapMode.Wrap;
-        message.gameObject.Pin(Centre, new Vector2(0, -760), new Vector2(960, 260));
+        // Between the tagline and the bar: a refusal or a notice can take several lines.
+        message.gameObject.Pin(Centre, new Vector2(0, -180), new Vector2(980, 620));
 
         var controller = title.AddComponent<TitleController>();
         controller.loading = bar;

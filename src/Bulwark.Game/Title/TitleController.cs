@@ -98,20 +98,35 @@ public class TitleController : Behaviour
     }
 
     /// <summary>
-    /// Saved values that could not be read and started anew are named on the message line, and the
+    /// A save that could not be read (the game goes on from the last good copy, or starts anew) and
+    /// saved values that could not be read and started anew are named on the message line, and the
     /// hand-over waits until the player has tapped (or pressed Enter or Space) to go on.
     /// </summary>
     private bool HoldsForNotice()
     {
-        if (noticeRead || gm.damagedValues.Count == 0)
+        if (noticeRead)
         {
             return false;
         }
         if (!noticeShown)
         {
+            var parts = new List<string>();
+            if (Bulwark.Engine.Game.Current.Store.OpeningReport is { } report)
+            {
+                parts.Add(SaveNotice(report));
+            }
+            if (gm.damagedValues.Count > 0)
+            {
+                parts.Add("Some saved progress could not be read and starts anew: " + string.Join(", ", gm.damagedValues)
+                    + ".\nThe old values are kept in the save.");
+            }
+            if (parts.Count == 0)
+            {
+                noticeRead = true;
+                return false;
+            }
             noticeShown = true;
-            message.text = "Some saved progress could not be read and starts anew: " + string.Join(", ", gm.damagedValues)
-                + ".\nThe old values are kept in the save.\n\n<color=#f4f1e6>Tap to continue.</color>";
+            message.text = string.Join("\n\n", parts) + "\n\n<color=#f4f1e6>Tap to continue.</color>";
             return true;
         }
         if (Input.GetMouseButtonDown(0) || Input.GetKeyDown(Key.Enter) || Input.GetKeyDown(Key.Space))
@@ -122,17 +137,45 @@ public class TitleController : Behaviour
         return true;
     }
 
+    /// <summary>What was found in the save's place, and where it was kept.</summary>
+    private static string SaveNotice(SaveOpeningReport report)
+    {
+        var lines = new List<string>
+        {
+            report.FromLastGoodCopy
+                ? "The latest save could not be read, so the game goes on from the save before it."
+                : "No saved progress could be read, so the game starts anew.",
+        };
+        foreach (var file in report.Files)
+        {
+            string kept = file.KeptAs == file.FilePath ? "left where it is" : "kept as " + Path.GetFileName(file.KeptAs);
+            lines.Add($"{Path.GetFileName(file.FilePath)}: {file.Reason}; {kept}.");
+        }
+        lines.Add("Data folder: " + report.Folder);
+        // The headline stands apart from the files it names.
+        return lines[0] + "\n\n" + string.Join("\n", lines.Skip(1));
+    }
+
     /// <summary>
     /// What stops the start when the save store could not be opened or a save during start-up did
-    /// not reach the disk: the game would go on without keeping the player's progress.
+    /// not reach the disk: the game would go on without keeping the player's progress. A save that
+    /// only another password opens is left as it is, and the player is told how to give that one.
     /// </summary>
     private static string? StoreFailure()
     {
         var store = Bulwark.Engine.Game.Current.Store;
         var problem = store.OpenProblem ?? (store.HasUnsavedChanges ? store.LastFailure : null);
-        return problem is null
-            ? null
-            : $"The game cannot start: progress cannot be saved.\nThe cause: {problem.Reason}.\nData folder: {problem.Folder}\nPress Escape to quit.";
+        return problem switch
+        {
+            null => null,
+            { Cause: SaveProblemCause.WrongPassword } =>
+                "The game cannot start: the save cannot be opened with this save password.\n"
+                + $"Data folder: {problem.Folder}\n"
+                + "Start the game with the password the save was made with (the SavePassword setting: see the README). Nothing was changed.\n"
+                + "If that is the password in use, the save is damaged: move it out of the folder to start anew.\n"
+                + "Press Escape to quit.",
+            _ => $"The game cannot start: progress cannot be saved.\nThe cause: {problem.Reason}.\nData folder: {problem.Folder}\nPress Escape to quit.",
+        };
     }
 
     private void Count(ref bool flag, bool ready)

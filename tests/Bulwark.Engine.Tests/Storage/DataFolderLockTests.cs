@@ -62,4 +62,41 @@ public class DataFolderLockTests
             child?.Dispose();
         }
     }
+
+    [Theory]
+    [InlineData("a named pipe")]
+    [InlineData("a link to /dev/zero")]
+    public async Task Something_other_than_a_file_in_the_locks_place_is_kept_aside_and_a_new_lock_file_holds_the_folder(string kind)
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // pipes and devices in a folder are the Linux host's to meet
+        }
+        using var folder = new SaveFolder();
+        string path = Path.Combine(folder.Dir, DataFolderLock.FileName);
+        if (kind == "a named pipe")
+        {
+            Assert.Equal(0, mkfifo(path, 0x1B6));
+        }
+        else
+        {
+            File.CreateSymbolicLink(path, "/dev/zero");
+        }
+
+        // On a thread of its own: an open that blocked on the pipe would hang the test run.
+        using var mine = await Task.Run(() => DataFolderLock.Acquire(folder.Dir)).WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Equal(DataFolderLockResult.Held, mine.Result);
+        string kept = Assert.Single(Directory.GetFiles(folder.Dir, DataFolderLock.FileName + ".damaged-*"));
+        Assert.Contains(kept, mine.Note);
+        Assert.Equal(kind == "a named pipe" ? null : "/dev/zero", new FileInfo(kept).LinkTarget);
+        Assert.Null(new FileInfo(path).LinkTarget);
+        using var second = DataFolderLock.Acquire(folder.Dir);
+        Assert.Equal(DataFolderLockResult.InUse, second.Result);
+    }
+
+#pragma warning disable SYSLIB1054 // one plain call
+    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
+    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
+#pragma warning restore SYSLIB1054
 }

@@ -191,12 +191,12 @@ public class EncryptedFileSaveStoreTests
     }
 
     [Fact]
-    public void AnUnreadableFileWithoutALastGoodCopyLeavesAnEmptyStoreAndIsLogged()
+    public void AnUnreadableFileWithoutALastGoodCopyLeavesAnEmptyStoreAndIsLoggedAndReported()
     {
         using var folder = new SaveFolder();
         folder.Open().Save("A", 1);
         Assert.False(File.Exists(folder.BackupPath));
-        var spoiled = Flip(File.ReadAllBytes(folder.SavePath), 50);
+        var spoiled = Flip(File.ReadAllBytes(folder.SavePath), 2);
         File.WriteAllBytes(folder.SavePath, spoiled);
 
         var store = folder.Open();
@@ -207,31 +207,69 @@ public class EncryptedFileSaveStoreTests
         Assert.Equal(2, folder.Errors.Count());
         Assert.Contains(folder.Errors, e => e.Message.Contains(store.DamagedFiles[0]));
         Assert.Contains(folder.Errors, e => e.Message.Contains("starts empty"));
+        // What the player is told: nothing readable was left, what was found and where it was kept.
+        var report = store.OpeningReport!;
+        Assert.False(report.FromLastGoodCopy);
+        Assert.Equal(folder.Dir, report.Folder);
+        var file = Assert.Single(report.Files);
+        Assert.Equal((folder.SavePath, store.DamagedFiles[0], "it does not begin like a save file"), (file.FilePath, file.KeptAs, file.Reason));
     }
 
-    [Fact]
-    public void AWrongPasswordKeepsBothCopiesIntactSoTheRightOneStillReadsThem()
+    public static TheoryData<string> PasswordFolders => new() { "save file and last good copy", "save file alone", "last good copy alone" };
+
+    [Theory]
+    [MemberData(nameof(PasswordFolders))]
+    public void SoundFilesOfAnotherPasswordAreLeftAsTheyAreAndTheRightPasswordStillReadsThem(string present)
     {
         using var folder = new SaveFolder();
         var writer = folder.Open();
         writer.Save("A", 1);
         writer.Save("A", 2);
-        var main = File.ReadAllBytes(folder.SavePath);
-        var backup = File.ReadAllBytes(folder.BackupPath);
+        switch (present)
+        {
+            case "save file alone":
+                File.Delete(folder.BackupPath);
+                break;
+            case "last good copy alone":
+                File.Delete(folder.SavePath);
+                break;
+        }
+        var before = folder.FileNames().ToDictionary(n => n, n => File.ReadAllBytes(Path.Combine(folder.Dir, n)));
 
         var store = folder.Open("not-the-password");
 
-        Assert.Equal(SaveStoreOpening.EmptyAfterDamage, store.Opening);
+        Assert.Equal(SaveStoreOpening.Unavailable, store.Opening);
+        Assert.Equal(SaveProblemCause.WrongPassword, store.OpenProblem!.Cause);
+        Assert.Equal(folder.Dir, store.OpenProblem.Folder);
+        Assert.Empty(store.DamagedFiles);
+        Assert.Null(store.OpeningReport);
         Assert.False(store.KeyExists("A"));
-        Assert.Equal(2, store.DamagedFiles.Count);
-        Assert.Equal(main, File.ReadAllBytes(store.DamagedFiles[0]));
-        Assert.Equal(backup, File.ReadAllBytes(store.DamagedFiles[1]));
-        Assert.All(store.DamagedFiles, f => Assert.Contains(folder.Errors, e => e.Message.Contains(f)));
         Assert.DoesNotContain(folder.Log.Captured!, e => e.Message.Contains("not-the-password") || e.Message.Contains(SaveFolder.Password));
 
-        // Nothing was lost: put the kept file back and open it with the right password.
-        File.Move(store.DamagedFiles[0], folder.SavePath);
-        Assert.Equal(2, folder.Open().Load<int>("A"));
+        // A save with that password writes nothing: every file stays, byte for byte, under its name.
+        store.Save("A", 99);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.Equal(before.Keys, folder.FileNames());
+        Assert.All(before, f => Assert.Equal(f.Value, File.ReadAllBytes(Path.Combine(folder.Dir, f.Key))));
+        Assert.Equal(present == "last good copy alone" ? 1 : 2, folder.Open().Load<int>("A"));
+    }
+
+    [Fact]
+    public void ASoundSaveOfAnotherPasswordBesideADamagedOneIsDamageNotAWrongPassword()
+    {
+        using var folder = new SaveFolder();
+        var writer = folder.Open();
+        writer.Save("A", 1);
+        writer.Save("A", 2);
+        File.WriteAllBytes(folder.BackupPath, Flip(File.ReadAllBytes(folder.BackupPath), 0));
+
+        var store = folder.Open("not-the-password");
+
+        // One file says by its header that it is damaged, so not every file is merely locked: both are kept aside.
+        Assert.Equal(SaveStoreOpening.EmptyAfterDamage, store.Opening);
+        Assert.Equal(2, store.DamagedFiles.Count);
+        Assert.Equal(["it cannot be decrypted: the save password is wrong or the file was changed", "it does not begin like a save file"],
+            store.OpeningReport!.Files.Select(f => f.Reason));
     }
 
     [Fact]

@@ -12,16 +12,32 @@ internal sealed class SaveChildProcess : IDisposable
     private readonly List<string> lines = new();
     private readonly object gate = new();
 
-    public SaveChildProcess(string command, string folder)
+    /// <summary>The ids the child takes with <c>unprivileged: true</c>: the user and group "nobody".</summary>
+    public const int NobodyId = 65534;
+
+    private const string Setpriv = "/usr/bin/setpriv";
+
+    /// <param name="unprivileged">Run it as the user "nobody" (through setpriv), so that file modes hold for it as for a player; the tests run as root.</param>
+    public SaveChildProcess(string command, string folder, bool unprivileged = false)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "Bulwark.SaveChild.dll");
         string host = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
-        var start = new ProcessStartInfo(host)
+        var start = new ProcessStartInfo(unprivileged ? Setpriv : host)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
+        if (unprivileged)
+        {
+            foreach (string arg in new[] { $"--reuid={NobodyId}", $"--regid={NobodyId}", "--clear-groups", host })
+            {
+                start.ArgumentList.Add(arg);
+            }
+            // The runtime would otherwise look for a home folder that "nobody" does not have.
+            start.Environment["DOTNET_CLI_HOME"] = Path.GetTempPath();
+            start.Environment["HOME"] = Path.GetTempPath();
+        }
         start.ArgumentList.Add(dll);
         start.ArgumentList.Add(command);
         start.ArgumentList.Add(folder);
@@ -40,6 +56,31 @@ internal sealed class SaveChildProcess : IDisposable
         };
         process.Start();
         process.BeginOutputReadLine();
+    }
+
+    /// <summary>
+    /// Null when a child can run as "nobody" here (the tests run as root on Linux with setpriv, and that
+    /// user can read the child's files); otherwise why not, for a test to skip with.
+    /// </summary>
+    public static string? WhyNoUnprivilegedChild()
+    {
+        if (!OperatingSystem.IsLinux() || !Environment.IsPrivilegedProcess)
+        {
+            return "the tests do not run as root on Linux, so they cannot start a child as another user";
+        }
+        if (!File.Exists(Setpriv))
+        {
+            return $"{Setpriv} is missing";
+        }
+        try
+        {
+            using var probe = new SaveChildProcess("who", Path.GetTempPath(), unprivileged: true);
+            return probe.WaitFor(_ => true) == "nobody" ? null : "the child did not run as nobody";
+        }
+        catch (InvalidOperationException ex)
+        {
+            return "a child cannot run as nobody here (" + ex.Message + ")";
+        }
     }
 
     /// <summary>The last save the child reported as returned: acknowledged.</summary>

@@ -10,16 +10,16 @@ public sealed class TestGame : IDisposable
 {
     public const string Version = "1.0.0";
 
-    public TestGame(MemorySaveStore? store = null, FakeAnalytics? analytics = null, string version = Version, int seed = 7,
+    public TestGame(ISaveStore? store = null, FakeAnalytics? analytics = null, string version = Version, int seed = 7,
         Action<JSONManager>? tune = null, bool followers = true, Action<TextResources>? files = null, bool boot = true)
     {
-        Store = store ?? new MemorySaveStore();
+        SaveStore = store ?? new MemorySaveStore();
         Analytics = analytics ?? new FakeAnalytics();
         var services = new GameServices { Analytics = Analytics, RewardedVideo = Videos, RatePrompt = Rating };
         var settings = new GameSettings { TableVersion = version, RandomSeed = seed };
         var log = new Logger { WriteToConsole = false };
         log.StartCapture();
-        Game = new Bulwark.Engine.Game(settings, services, Store, Audio, log);
+        Game = new Bulwark.Engine.Game(settings, services, SaveStore, Audio, log);
         BulwarkGame.Register(Game);
         if (tune is not null)
         {
@@ -44,7 +44,10 @@ public sealed class TestGame : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public MemorySaveStore Store { get; }
+    /// <summary>The store the game runs on: in memory unless a test gave it a file store.</summary>
+    public ISaveStore SaveStore { get; }
+
+    public MemorySaveStore Store => SaveStore as MemorySaveStore ?? throw new InvalidOperationException("This game runs on a file store: see SaveStore.");
 
     public FakeAnalytics Analytics { get; }
 
