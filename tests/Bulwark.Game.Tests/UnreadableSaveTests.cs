@@ -120,7 +120,7 @@ public class UnreadableSaveTests
         if (status == StartRefusedStatus)
         {
             // Refused: the README tells how the password is given, and not a byte has changed.
-            Assert.Contains("README", message);
+            Assert.Contains("README", message, StringComparison.Ordinal);
             Assert.Equal(before.Keys, folder.Files().Keys);
             Assert.All(before, f => Assert.Equal(f.Value, folder.Files()[f.Key]));
             g.Frames(300);
@@ -135,7 +135,7 @@ public class UnreadableSaveTests
         }
 
         // Told: what was found and where it was kept, and the game waits for a tap.
-        Assert.Contains("Tap to continue", message);
+        Assert.Contains("Tap to continue", message, StringComparison.Ordinal);
         var files = folder.Files();
         Assert.Equal(left.Length, files.Count);
         Assert.All(left.Zip(files.Keys), p => Assert.Matches("^" + p.First.Replace(".", "\\.").Replace("*", "[0-9TZ]+") + "$", p.Second));
