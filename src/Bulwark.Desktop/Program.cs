@@ -313,21 +313,17 @@ public static class Program
         bool vsync = true, help = false;
         var taps = new ScriptedTaps();
         int? expectBlocks = null;
-        string? problem = loaded.Errors.Count > 0 ? loaded.Errors[0] : null;
-        foreach (var option in loaded.HostOptions)
+        string? wrong = null;
+        foreach (var option in loaded.HostOptions.TakeWhile(_ => wrong is null))
         {
-            if (problem is not null)
-            {
-                break;
-            }
             switch (option.Name)
             {
                 case "--tap":
                     var tap = ScriptedTaps.Parse(option.Value!);
-                    problem = tap is null
-                        ? $"--tap needs X,Y@F: a logical screen point and a frame number from 1, not '{option.Value}'."
+                    wrong = tap is null
+                        ? $"--tap needs X,Y@F: a logical screen point and a frame number from 1, not '{option.Value}'"
                         : ScriptedTaps.Check(tap.Value, launch.Frames);
-                    if (problem is null)
+                    if (wrong is null)
                     {
                         taps.Add(tap!.Value.frame, tap.Value.point);
                     }
@@ -339,7 +335,7 @@ public static class Program
                     }
                     else
                     {
-                        problem = $"--expect-blocks needs a whole number of blocks from 0, not '{option.Value}'.";
+                        wrong = $"--expect-blocks needs a whole number of blocks from 0, not '{option.Value}'";
                     }
                     break;
                 case "--no-vsync":
@@ -350,7 +346,8 @@ public static class Program
                     break;
             }
         }
-        problem ??= SmokeRunProblem(launch, expectBlocks);
+        wrong ??= SmokeRunProblem(launch, expectBlocks);
+        string? problem = loaded.Errors.Count > 0 ? loaded.Errors[0] : wrong is null ? null : wrong + "; the game does not start.";
         var warnings = loaded.Problems.Where(p => !loaded.Errors.Contains(p)).ToList();
         return new DesktopLaunch
         {
@@ -373,15 +370,15 @@ public static class Program
     {
         if (expectBlocks is not null && launch.Frames is null)
         {
-            return "--expect-blocks needs --frames: the blocks are counted at the end of the run.";
+            return "--expect-blocks needs --frames: the blocks are counted at the end of the run";
         }
         if (launch.Stage is int stage && StageCatalog.Find(stage) is null)
         {
-            return string.Create(CultureInfo.InvariantCulture, $"--stage needs the number of a stage the game has, {StageCatalog.Stages[0].Stage} to {StageCatalog.Stages[^1].Stage}, not {stage}.");
+            return string.Create(CultureInfo.InvariantCulture, $"--stage needs the number of a stage the game has, {StageCatalog.Stages[0].Stage} to {StageCatalog.Stages[^1].Stage}, not {stage}");
         }
         if (launch.Screenshot is not null && launch.Frames is null)
         {
-            return "--screenshot needs --frames: the screenshot is of the last frame.";
+            return "--screenshot needs --frames: the screenshot is of the last frame";
         }
         return null;
     }

@@ -49,16 +49,16 @@ public sealed class ScriptedTaps
         var inv = CultureInfo.InvariantCulture;
         if (!float.IsFinite(x) || !float.IsFinite(y))
         {
-            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: X and Y must be numbers, in logical screen pixels.");
+            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: X and Y must be numbers, in logical screen pixels");
         }
         if (x < 0 || x > Screen.LogicalWidth || y < 0 || y > Screen.LogicalHeight)
         {
-            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: the point lies off the {Screen.LogicalWidth} x {Screen.LogicalHeight} screen (X from 0 to {Screen.LogicalWidth}, Y from 0 to {Screen.LogicalHeight}).");
+            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: the point lies off the {Screen.LogicalWidth} x {Screen.LogicalHeight} screen (X from 0 to {Screen.LogicalWidth}, Y from 0 to {Screen.LogicalHeight})");
         }
         long lifted = tap.frame + HoldFrames;
         if (frames is int last && lifted > last)
         {
-            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: the pointer comes up at frame {lifted}, after the last frame of the run ({last}, --frames).");
+            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: the pointer comes up at frame {lifted}, after the last frame of the run ({last}, --frames)");
         }
         return null;
     }

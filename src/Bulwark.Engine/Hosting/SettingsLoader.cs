@@ -265,7 +265,7 @@ public static class SettingsLoader
     {
         source = null;
         error = null;
-        const string Stops = "the game does not start, since it may be the file that holds the save password";
+        const string Stops = "it may be the file that holds the save password; the game does not start";
         string path = given;
         byte[] bytes;
         try
