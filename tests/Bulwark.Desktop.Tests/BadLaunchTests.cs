@@ -115,6 +115,19 @@ public class BadLaunchTests : IDisposable
         Assert.Equal(before, Contents());
     }
 
+    [Fact]
+    public void A_settings_warning_is_printed_once_and_logged_once()
+    {
+        // Without a display the game is built (and its log written) but no window opens.
+        var env = new Dictionary<string, string> { ["BULWARK_RandomSeed"] = "abc" };
+
+        var (_, stdout, stderr) = RunGame(["--frames", "1"], env, unprivileged: false);
+
+        const string Warning = "Environment variable BULWARK_RandomSeed (setting 'RandomSeed'): the value 'abc' is not a whole number";
+        Assert.Single((stdout + stderr).Split('\n'), l => l.Contains(Warning, StringComparison.Ordinal));
+        Assert.Single(File.ReadAllLines(Path.Combine(DataDir, "bulwark.log")), l => l.Contains(Warning, StringComparison.Ordinal));
+    }
+
     // Every file and folder under the test's folder, with each file's size.
     private List<string> Contents() => Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories)
         .Select(p => File.Exists(p) ? $"{p} {new FileInfo(p).Length}" : p)
@@ -150,6 +163,7 @@ public class BadLaunchTests : IDisposable
         {
             start.Environment.Remove(name);
         }
+        start.Environment.Remove("DISPLAY");
         start.Environment["BULWARK_DataDir"] = DataDir;
         foreach (var (name, value) in env)
         {
