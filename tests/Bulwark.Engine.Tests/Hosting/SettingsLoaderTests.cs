@@ -285,6 +285,32 @@ public class SettingsLoaderTests : IDisposable
         Assert.DoesNotContain("pw-in-object", string.Join("\n", result.Problems));
     }
 
+    [Theory]
+    [InlineData("exe", """{ "DataDir": null }""", "is null")]
+    [InlineData("exe", """{ "DataDir": "" }""", "is empty")]
+    [InlineData("environment", "", "is empty")]
+    [InlineData("environment", "{file}", "names a file, not a folder")]
+    public void AnUnusableDataFolderFromAFileOrTheEnvironmentStopsTheStart(string where, string given, string error)
+    {
+        string file = Write(root, "{}", "a-file.json");
+        given = given.Replace("{file}", file, StringComparison.Ordinal);
+        var env = new Dictionary<string, string?>();
+        if (where == "environment")
+        {
+            env["BULWARK_DataDir"] = given;
+        }
+        else
+        {
+            Write(ExeDir, given);
+        }
+
+        var result = SettingsLoader.Load([], ExeDir, env);
+
+        string problem = Assert.Single(result.Errors);
+        Assert.Contains("'DataDir'", problem);
+        Assert.Contains(error, problem);
+    }
+
     [Fact]
     public void ANullPasswordThatAHigherSourceReplacesIsOnlyAWarning()
     {
