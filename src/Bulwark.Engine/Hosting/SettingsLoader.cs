@@ -299,8 +299,11 @@ public static class SettingsLoader
         }
         catch (Exception ex) when (ex is FormatException or JsonException or InvalidDataException)
         {
-            string detail = ex.InnerException?.Message ?? ex.Message;
-            error = $"The {kind} '{path}'{where} is not valid JSON ({Plain(detail)}); {Stops}.";
+            // Where the reader stopped, not its words: they can quote a character of the file, which may be the password's.
+            string detail = (ex as JsonException ?? ex.InnerException as JsonException) is { LineNumber: long line } json
+                ? string.Create(CultureInfo.InvariantCulture, $"line {line + 1}, byte {json.BytePositionInLine + 1}")
+                : Plain(ex.Message);
+            error = $"The {kind} '{path}'{where} is not valid JSON ({detail}); {Stops}.";
             return false;
         }
     }

@@ -132,6 +132,8 @@ public class SettingsLoaderTests : IDisposable
         { "data", "{ \"TableVersion\": \"2.0\", \"tableversion\": \"3\" }", "not valid JSON" },
         { "data", "", "not valid JSON" },
         { "named", "{ \"SavePassword\": \"pw\" ", "not valid JSON" },
+        // the reader's own words would quote the password's first letter
+        { "named", "{ \"SavePassword\": Zq9 }", "not valid JSON (line 1, byte 19)" },
         { "exe", "folder", "is a folder, not a settings file" },
         { "data", "folder", "is a folder, not a settings file" },
         { "named", "folder", "is a folder, not a settings file" },
