@@ -11,10 +11,16 @@ namespace Bulwark.Desktop.Tests;
 [System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public class BadLaunchTests : IDisposable
 {
+    // rwxr-xr-x: a folder that every user may read and enter.
+    private const UnixFileMode OpenFolder = UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute
+        | UnixFileMode.GroupRead | UnixFileMode.GroupExecute | UnixFileMode.OtherRead | UnixFileMode.OtherExecute;
+
     // Every word of a password in these command lines carries this mark: no output may hold it.
     private const string Secret = "Pw7";
 
     private readonly string root = Path.Combine(Path.GetTempPath(), "bulwark-tests", Guid.NewGuid().ToString("N"));
+
+    private readonly string copy = Path.Combine(Path.GetTempPath(), "bulwark-tests", Guid.NewGuid().ToString("N") + "-build");
 
     public BadLaunchTests()
     {
@@ -34,6 +40,10 @@ public class BadLaunchTests : IDisposable
             File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
         Directory.Delete(root, recursive: true);
+        if (Directory.Exists(copy))
+        {
+            Directory.Delete(copy, recursive: true);
+        }
     }
 
     public static TheoryData<string, string, string> BadLaunches => new()
@@ -72,7 +82,6 @@ public class BadLaunchTests : IDisposable
         { "", "--data-dir|{root}/{long}", "cannot be created: a name in its path is longer than the file system allows" },
         { "an empty password in the environment", "", "Environment variable BULWARK_SavePassword (setting 'SavePassword'): the value is empty" },
         { "a broken settings file in the data folder", "", "The settings file in the data folder '{root}/data/bulwark.settings.json' is not valid JSON" },
-        { "an unreadable settings file", "--settings|{root}/unreadable.json", "(given with --settings) cannot be read" },
     };
 
     [Theory]
@@ -80,7 +89,6 @@ public class BadLaunchTests : IDisposable
     public void A_bad_launch_stops_with_one_message_and_touches_nothing(string setup, string commandLine, string message)
     {
         var env = new Dictionary<string, string>();
-        bool unprivileged = false;
         switch (setup)
         {
             case "an empty password in the environment":
@@ -90,19 +98,37 @@ public class BadLaunchTests : IDisposable
                 Directory.CreateDirectory(DataDir);
                 File.WriteAllText(Path.Combine(DataDir, "bulwark.settings.json"), """{ "SavePassword": "Pw7-in-the-data-folder" """);
                 break;
-            case "an unreadable settings file":
-                string path = Path.Combine(root, "unreadable.json");
-                File.WriteAllText(path, """{ "SavePassword": "Pw7-unreadable" }""");
-                File.SetUnixFileMode(path, UnixFileMode.None);
-                // The file's mode means nothing to root: the game then runs as an ordinary user.
-                unprivileged = Environment.IsPrivilegedProcess;
-                break;
         }
+        AssertRefused(commandLine, message, env, gameDir: AppContext.BaseDirectory, unprivileged: false);
+    }
+
+    [SkippableFact]
+    public void An_unreadable_settings_file_stops_the_start()
+    {
+        string path = Path.Combine(root, "unreadable.json");
+        File.WriteAllText(path, """{ "SavePassword": "Pw7-unreadable" }""");
+        File.SetUnixFileMode(path, UnixFileMode.None);
+        // A file's mode means nothing to root: the game then runs as the user "nobody", from a copy of
+        // the build that it can surely read.
+        bool unprivileged = Environment.IsPrivilegedProcess;
+        string gameDir = AppContext.BaseDirectory;
+        if (unprivileged)
+        {
+            gameDir = CopyOfTheBuild();
+            var probe = RunGame(["--help"], new Dictionary<string, string>(), gameDir, unprivileged: true);
+            Skip.If(probe.Status != 0, $"the game cannot run as an ordinary user here (setpriv or the .NET host is out of its reach): {probe.Stderr.Trim()}");
+        }
+
+        AssertRefused("--settings|{root}/unreadable.json", "(given with --settings) cannot be read (Access to the path", new Dictionary<string, string>(), gameDir, unprivileged);
+    }
+
+    private void AssertRefused(string commandLine, string message, Dictionary<string, string> env, string gameDir, bool unprivileged)
+    {
         string Fill(string text) => text.Replace("{root}", root, StringComparison.Ordinal).Replace("{long}", new string('x', 300), StringComparison.Ordinal);
         string[] args = commandLine.Length == 0 ? [] : commandLine.Split('|').Select(Fill).ToArray();
         var before = Contents();
 
-        var (status, stdout, stderr) = RunGame(args, env, unprivileged);
+        var (status, stdout, stderr) = RunGame(args, env, gameDir, unprivileged);
 
         Assert.Equal(2, status);
         string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
@@ -121,7 +147,7 @@ public class BadLaunchTests : IDisposable
         // Without a display the game is built (and its log written) but no window opens.
         var env = new Dictionary<string, string> { ["BULWARK_RandomSeed"] = "abc" };
 
-        var (_, stdout, stderr) = RunGame(["--frames", "1"], env, unprivileged: false);
+        var (_, stdout, stderr) = RunGame(["--frames", "1"], env, AppContext.BaseDirectory, unprivileged: false);
 
         const string Warning = "Environment variable BULWARK_RandomSeed (setting 'RandomSeed'): the value 'abc' is not a whole number";
         Assert.Single((stdout + stderr).Split('\n'), l => l.Contains(Warning, StringComparison.Ordinal));
@@ -134,9 +160,27 @@ public class BadLaunchTests : IDisposable
         .Order(StringComparer.Ordinal)
         .ToList();
 
-    private (int Status, string Stdout, string Stderr) RunGame(string[] args, Dictionary<string, string> env, bool unprivileged)
+    // The game's build beside the tests, copied where every user can read it.
+    private string CopyOfTheBuild()
     {
-        string dll = Path.Combine(AppContext.BaseDirectory, "Bulwark.Desktop.dll");
+        string from = AppContext.BaseDirectory;
+        foreach (string file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(copy, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+            File.SetUnixFileMode(to, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.GroupRead | UnixFileMode.OtherRead);
+        }
+        foreach (string dir in Directory.EnumerateDirectories(copy, "*", SearchOption.AllDirectories).Append(copy))
+        {
+            File.SetUnixFileMode(dir, OpenFolder);
+        }
+        return copy;
+    }
+
+    private (int Status, string Stdout, string Stderr) RunGame(string[] args, Dictionary<string, string> env, string gameDir, bool unprivileged)
+    {
+        string dll = Path.Combine(gameDir, "Bulwark.Desktop.dll");
         string dotnet = Path.GetFileNameWithoutExtension(Environment.ProcessPath) == "dotnet" ? Environment.ProcessPath! : "dotnet";
         var start = new ProcessStartInfo(unprivileged ? "setpriv" : dotnet)
         {
@@ -152,7 +196,7 @@ public class BadLaunchTests : IDisposable
             {
                 start.ArgumentList.Add(a);
             }
-            File.SetUnixFileMode(root, (UnixFileMode)0b111_101_101);
+            File.SetUnixFileMode(root, OpenFolder);
         }
         start.ArgumentList.Add(dll);
         foreach (string a in args)
