@@ -41,18 +41,32 @@ public static class Program
 {
     public const string Usage =
         "Usage: Bulwark.Desktop [options]\n" +
-        "  --data-dir DIR     folder of the save, the log and the analytics file\n" +
-        "  --frames N         run N frames, then exit (0 when all went well)\n" +
-        "  --screenshot FILE  with --frames: write a PNG of the last frame to FILE and check it is not blank\n" +
-        "  --stage N          begin a run of stage N (1 to 10) right after start-up; another stage than\n" +
-        "                     the saved one is played off the record (the saved progress stays)\n" +
-        "  --seed N           seed of the random source\n" +
-        "  --settings FILE    read settings from FILE (see the README for every setting)\n" +
-        "  --tap X,Y@F        at frame F, tap the logical screen point (X, Y) (1080 x 1920, origin bottom-left)\n" +
-        "  --expect-blocks N  with --frames: fail (exit status 4) unless the field holds N blocks at the end\n" +
-        "  --log-debug        the log file also takes debug lines (every ball contact)\n" +
-        "  --no-vsync         do not wait for the display between frames (to measure the frame time)\n" +
-        "  --help             show this text";
+        "  --data-dir DIR          folder of the save, the log and the analytics file\n" +
+        "  --frames N              run N frames, then exit (0 when all went well)\n" +
+        "  --screenshot FILE       with --frames: write a PNG of the last frame to FILE and check it is not blank\n" +
+        "  --stage N               begin a run of stage N (1 to 10) right after start-up; another stage than\n" +
+        "                          the saved one is played off the record (the saved progress stays)\n" +
+        "  --tap X,Y@F             at frame F, tap the logical screen point (X, Y) (1080 x 1920, origin bottom-left)\n" +
+        "  --expect-blocks N       with --frames: fail (exit status 4) unless the field holds N blocks at the end\n" +
+        "  --settings FILE         read settings from FILE as well\n" +
+        "  --save-password TEXT    password of the save (the word after it is always its value)\n" +
+        "  --seed N                seed of the random source\n" +
+        "  --table-version V       version of the balance tables\n" +
+        "  --ntp-host HOST         network time server of the daily reward\n" +
+        "  --ntp-timeout-ms N      how long the network time query waits, in ms\n" +
+        "  --window-width N, --window-height N   window size in pixels\n" +
+        "  --analytics-fail        the local analytics start fails\n" +
+        "  --log-debug             the log file also takes debug lines (every ball contact)\n" +
+        "  --<Setting> VALUE       any setting of the README by its name (--Services:RewardedVideoSeconds 2)\n" +
+        "  --no-vsync              do not wait for the display between frames (to measure the frame time)\n" +
+        "  --help                  show this text\n" +
+        "A bad option stops the start with exit status 2.";
+
+    /// <summary>
+    /// Exit status of a bad command line, a settings file that cannot be read, and a data folder or
+    /// save password that cannot be used: the game never falls back to another folder or password.
+    /// </summary>
+    public const int BadCommandLineStatus = 2;
 
     /// <summary>Exit status of a game started on a data folder that another running game holds.</summary>
     public const int FolderInUseStatus = 5;
@@ -62,9 +76,9 @@ public static class Program
 
     /// <summary>
     /// Exit status: 0 when the game ended normally, 1 on an unexpected error (logged), 2 on a bad
-    /// command line, 3 when the screenshot could not be written or shows a blank frame, 4 when the
-    /// field does not hold the blocks that <c>--expect-blocks</c> asks for, 5 when another game is
-    /// running on the same data folder.
+    /// command line (see <see cref="BadCommandLineStatus"/>), 3 when the screenshot could not be written
+    /// or shows a blank frame, 4 when the field does not hold the blocks that <c>--expect-blocks</c> asks
+    /// for, 5 when another game is running on the same data folder, 6 when the title refused to start.
     /// </summary>
     public static int Main(string[] args)
     {
@@ -73,27 +87,27 @@ public static class Program
         _ = BulwarkGame.WarmUp();
         _ = EncryptedFileSaveStore.PrepareKey(LikelySaveSettings(args, Environment.GetEnvironmentVariables()));
         var launch = ParseCommandLine(args);
-        if (launch.Problems.Count == 0 && !launch.Help)
+        if (launch.Help)
         {
-            _ = EncryptedFileSaveStore.PrepareKey(launch.Settings);
+            Console.WriteLine(Usage);
+            return 0;
         }
-        foreach (string warning in launch.Warnings)
-        {
-            Console.Error.WriteLine($"WARNING: {warning}");
-        }
+        // A bad command line stops here, with one line, before anything in the data folder is written.
+        // Settings warnings are not printed here: the log prints them once, on the console and in its file.
         if (launch.Problems.Count > 0)
         {
             foreach (string problem in launch.Problems)
             {
                 Console.Error.WriteLine($"ERROR: {problem}");
             }
-            Console.Error.WriteLine(Usage);
-            return 2;
+            return BadCommandLineStatus;
         }
-        if (launch.Help)
+        _ = EncryptedFileSaveStore.PrepareKey(launch.Settings);
+        if (DataFolder.Create(launch.Settings.DataDir) is string why)
         {
-            Console.WriteLine(Usage);
-            return 0;
+            string from = launch.Loaded?.OriginOf("DataDir") is string origin ? $" (from {origin})" : string.Empty;
+            Console.Error.WriteLine($"ERROR: The data folder '{launch.Settings.DataDir}'{from} cannot be created: {why}; the game does not start.");
+            return BadCommandLineStatus;
         }
         // The console shows warnings and errors; the log file in the data folder keeps every line.
         var log = new Logger { ConsoleLevel = LogLevel.Warning };
@@ -278,89 +292,67 @@ public static class Program
         return 4;
     }
 
+    /// <summary>The desktop's own options, read off the command line with the settings.</summary>
+    private static readonly HostOption[] HostOptions =
+    [
+        new("--tap", TakesValue: true),
+        new("--expect-blocks", TakesValue: true),
+        new("--no-vsync", TakesValue: false),
+        new("--help", TakesValue: false),
+        new("-h", TakesValue: false),
+    ];
+
     /// <summary>
-    /// Reads the command line: the desktop's own <c>--no-vsync</c> and <c>--help</c>, and everything
-    /// else through the game's settings loader (<c>--data-dir</c>, <c>--frames</c>, <c>--screenshot</c>,
-    /// <c>--stage</c>, <c>--seed</c>, <c>--settings</c> and the rest). Bad settings are warnings (their
-    /// defaults stand); a smoke run that cannot be carried out is a problem.
+    /// Reads the command line: the desktop's own <c>--tap</c>, <c>--expect-blocks</c>, <c>--no-vsync</c>
+    /// and <c>--help</c>, and everything else through the game's settings loader (<c>--data-dir</c>,
+    /// <c>--frames</c>, <c>--screenshot</c>, <c>--stage</c>, <c>--seed</c>, <c>--settings</c> and the
+    /// rest). The first thing wrong with it, a settings file that cannot be read, or a data folder or save
+    /// password that cannot be used is the one problem that stops the launch; bad settings in files and
+    /// the environment are warnings (their defaults stand).
     /// </summary>
     public static DesktopLaunch ParseCommandLine(string[] args, IReadOnlyDictionary<string, string?>? environment = null)
     {
+        var loaded = SettingsLoader.Load(args, AppContext.BaseDirectory, environment, hostOptions: HostOptions);
+        var launch = loaded.Launch;
         bool vsync = true, help = false;
-        var rest = new List<string>();
         var taps = new ScriptedTaps();
         int? expectBlocks = null;
-        var problems = new List<string>();
-        for (int i = 0; i < args.Length; i++)
+        string? wrong = null;
+        foreach (var option in loaded.HostOptions.TakeWhile(_ => wrong is null))
         {
-            string arg = args[i];
-            switch (arg)
+            switch (option.Name)
             {
                 case "--tap":
-                    if (i + 1 < args.Length && ScriptedTaps.Parse(args[i + 1]) is { } tap)
+                    var tap = ScriptedTaps.Parse(option.Value!);
+                    wrong = tap is null
+                        ? $"--tap needs X,Y@F: a logical screen point and a frame number from 1, not '{option.Value}'"
+                        : ScriptedTaps.Check(tap.Value, launch.Frames);
+                    if (wrong is null)
                     {
-                        taps.Add(tap.frame, tap.point);
-                        i++;
-                    }
-                    else
-                    {
-                        problems.Add("--tap needs X,Y@F: a logical screen point and a frame number from 1.");
+                        taps.Add(tap!.Value.frame, tap.Value.point);
                     }
                     break;
                 case "--expect-blocks":
-                    if (i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture, out int blocks))
+                    if (int.TryParse(option.Value, NumberStyles.None, CultureInfo.InvariantCulture, out int blocks))
                     {
                         expectBlocks = blocks;
-                        i++;
                     }
                     else
                     {
-                        problems.Add("--expect-blocks needs a whole number of blocks from 0.");
+                        wrong = $"--expect-blocks needs a whole number of blocks from 0, not '{option.Value}'";
                     }
                     break;
                 case "--no-vsync":
                     vsync = false;
                     break;
-                case "--help" or "-h":
+                default:
                     help = true;
                     break;
-                default:
-                    rest.Add(arg);
-                    break;
             }
         }
-        var loaded = SettingsLoader.Load(rest.ToArray(), AppContext.BaseDirectory, environment);
-        var warnings = new List<string>();
-        foreach (string p in loaded.Problems)
-        {
-            // A smoke run whose frame count, screenshot or stage cannot be read must not pass as a normal run, and
-            // a data folder or save password that cannot be used must not quietly open another save.
-            if (loaded.Errors.Contains(p) || p.Contains("--frames", StringComparison.Ordinal) || p.Contains("--screenshot", StringComparison.Ordinal) || p.Contains("--stage", StringComparison.Ordinal))
-            {
-                problems.Add(p);
-            }
-            else
-            {
-                warnings.Add(p);
-            }
-        }
-        var launch = loaded.Launch;
-        if (launch.Frames is <= 0)
-        {
-            problems.Add($"--frames needs a whole number above 0, not '{launch.Frames}'.");
-        }
-        if (expectBlocks is not null && launch.Frames is null)
-        {
-            problems.Add("--expect-blocks needs --frames: the blocks are counted at the end of the run.");
-        }
-        if (launch.Stage is int stage && StageCatalog.Find(stage) is null)
-        {
-            problems.Add(string.Create(CultureInfo.InvariantCulture, $"--stage needs the number of a stage the game has, {StageCatalog.Stages[0].Stage} to {StageCatalog.Stages[^1].Stage}, not {stage}."));
-        }
-        if (launch.Screenshot is not null && launch.Frames is null)
-        {
-            problems.Add("--screenshot needs --frames: the screenshot is of the last frame.");
-        }
+        wrong ??= SmokeRunProblem(launch, expectBlocks);
+        string? problem = loaded.Errors.Count > 0 ? loaded.Errors[0] : wrong is null ? null : wrong + "; the game does not start.";
+        var warnings = loaded.Problems.Where(p => !loaded.Errors.Contains(p)).ToList();
         return new DesktopLaunch
         {
             Settings = loaded.Settings,
@@ -371,9 +363,27 @@ public static class Program
             ExpectBlocks = expectBlocks,
             VSync = vsync,
             Help = help,
-            Problems = problems,
+            Problems = problem is null ? Array.Empty<string>() : [problem],
             Warnings = warnings,
             Loaded = loaded,
         };
+    }
+
+    // What stops a smoke run whose options do not fit together (each one read well on its own).
+    private static string? SmokeRunProblem(LaunchOptions launch, int? expectBlocks)
+    {
+        if (expectBlocks is not null && launch.Frames is null)
+        {
+            return "--expect-blocks needs --frames: the blocks are counted at the end of the run";
+        }
+        if (launch.Stage is int stage && StageCatalog.Find(stage) is null)
+        {
+            return string.Create(CultureInfo.InvariantCulture, $"--stage needs the number of a stage the game has, {StageCatalog.Stages[0].Stage} to {StageCatalog.Stages[^1].Stage}, not {stage}");
+        }
+        if (launch.Screenshot is not null && launch.Frames is null)
+        {
+            return "--screenshot needs --frames: the screenshot is of the last frame";
+        }
+        return null;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Bulwark.Engine;
 
 namespace Bulwark.Desktop;
 
@@ -33,6 +34,31 @@ public sealed class ScriptedTaps
             && frame > 0)
         {
             return (frame, new Vector2(x, y));
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// What makes a read tap useless, or null: a point that is not a number or lies off the logical
+    /// screen, or a tap that would not be over (pointer up again) by the last frame of a run of
+    /// <paramref name="frames"/> frames.
+    /// </summary>
+    public static string? Check((long frame, Vector2 point) tap, int? frames)
+    {
+        var (x, y) = (tap.point.X, tap.point.Y);
+        var inv = CultureInfo.InvariantCulture;
+        if (!float.IsFinite(x) || !float.IsFinite(y))
+        {
+            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: X and Y must be numbers, in logical screen pixels");
+        }
+        if (x < 0 || x > Screen.LogicalWidth || y < 0 || y > Screen.LogicalHeight)
+        {
+            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: the point lies off the {Screen.LogicalWidth} x {Screen.LogicalHeight} screen (X from 0 to {Screen.LogicalWidth}, Y from 0 to {Screen.LogicalHeight})");
+        }
+        long lifted = tap.frame + HoldFrames;
+        if (frames is int last && lifted > last)
+        {
+            return string.Create(inv, $"--tap {x},{y}@{tap.frame}: the pointer comes up at frame {lifted}, after the last frame of the run ({last}, --frames)");
         }
         return null;
     }

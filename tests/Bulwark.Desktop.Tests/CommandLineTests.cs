@@ -34,7 +34,8 @@ public class CommandLineTests
     [InlineData("--screenshot a.png", "--screenshot needs --frames")]
     [InlineData("--tap 10,20", "--tap needs X,Y@F")]
     [InlineData("--tap 10,20@0", "--tap needs X,Y@F")]
-    [InlineData("--tap", "--tap needs X,Y@F")]
+    [InlineData("--tap", "--tap needs a value")]
+    [InlineData("--tap 10,20@x", "--tap needs X,Y@F")]
     [InlineData("--frames 10 --expect-blocks -1", "--expect-blocks needs a whole number")]
     [InlineData("--frames 10 --expect-blocks one", "--expect-blocks needs a whole number")]
     [InlineData("--expect-blocks 1", "--expect-blocks needs --frames")]
@@ -45,18 +46,33 @@ public class CommandLineTests
     public void Refuses_a_smoke_run_it_cannot_carry_out(string args, string problem)
     {
         var launch = Program.ParseCommandLine(args.Split(' '), NoEnvironment);
-        Assert.Contains(launch.Problems, p => p.Contains(problem, StringComparison.Ordinal));
+        Assert.Contains(problem, Assert.Single(launch.Problems), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Bad_settings_from_the_environment_are_warnings_and_their_defaults_stand()
+    {
+        var env = new Dictionary<string, string?> { ["BULWARK_RandomSeed"] = "abc", ["BULWARK_Fullscreen"] = "1" };
+
+        var launch = Program.ParseCommandLine(Array.Empty<string>(), env);
+
+        Assert.Empty(launch.Problems);
+        Assert.Equal(2, launch.Warnings.Count);
+        Assert.Contains(launch.Warnings, p => p.Contains("BULWARK_RandomSeed", StringComparison.Ordinal));
+        Assert.Contains(launch.Warnings, p => p.Contains("BULWARK_Fullscreen", StringComparison.Ordinal));
+        Assert.Null(launch.Settings.RandomSeed);
     }
 
     [Theory]
-    [InlineData("--fullscreen", "--fullscreen")]
-    [InlineData("--seed abc", "RandomSeed")]
-    public void Reports_bad_settings_and_starts_with_their_defaults(string args, string named)
+    [InlineData("--frames|62|--tap|0,0@60")]
+    [InlineData("--frames|62|--tap|1080,1920@60")]
+    [InlineData("--tap|540,960@100000")]
+    public void A_tap_on_the_screen_that_is_over_by_the_end_of_the_run_is_taken(string args)
     {
-        var launch = Program.ParseCommandLine(args.Split(' '), NoEnvironment);
+        var launch = Program.ParseCommandLine(args.Split('|'), NoEnvironment);
+
         Assert.Empty(launch.Problems);
-        Assert.Contains(launch.Warnings, p => p.Contains(named, StringComparison.Ordinal));
-        Assert.Null(launch.Settings.RandomSeed);
+        Assert.Equal(1, launch.Taps.Count);
     }
 
     private static readonly IReadOnlyDictionary<string, string?> NoEnvironment = new Dictionary<string, string?>();
@@ -95,8 +111,9 @@ public class CommandLineTests
             var parts = args.Replace("{file}", file).Split('|');
             var launch = Program.ParseCommandLine(parts, NoEnvironment);
 
-            Assert.Contains(launch.Problems, p => p.Contains(problem, StringComparison.Ordinal));
-            Assert.Contains(launch.Problems, p => p.Contains("does not start", StringComparison.Ordinal));
+            string single = Assert.Single(launch.Problems);
+            Assert.Contains(problem, single, StringComparison.Ordinal);
+            Assert.Contains("does not start", single, StringComparison.Ordinal);
         }
         finally
         {

@@ -21,13 +21,9 @@ public static class GameFactory
         log ??= new Logger();
         try
         {
-            try
+            if (DataFolder.Create(settings.DataDir) is string why)
             {
-                Directory.CreateDirectory(settings.DataDir);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                log.Error($"The data folder '{settings.DataDir}' cannot be created: {SaveProblem.From(ex, settings.DataDir).Reason}. ({ex.Message})");
+                log.Error($"The data folder '{settings.DataDir}' cannot be created: {why}.");
             }
             log.FileLevel = settings.LogDebug ? LogLevel.Debug : LogLevel.Info;
             log.OpenFile(Path.Combine(settings.DataDir, LogFileName));

@@ -11,7 +11,7 @@ public class GameFactoryTests : IDisposable
     [Fact]
     public void TheDefaultGameKeepsItsSaveLogAndAnalyticsInTheDataFolder()
     {
-        var loaded = SettingsLoader.Load(["--data-dir", dir, "--frobnicate", "--save-password", "factory-test"], dir, new Dictionary<string, string?>());
+        var loaded = SettingsLoader.Load(["--data-dir", dir, "--save-password", "factory-test"], dir, new Dictionary<string, string?> { ["BULWARK_Frobnicate"] = "1" });
 
         using (var game = GameFactory.CreateDefault(loaded, new Logger { WriteToConsole = false }))
         {
@@ -22,7 +22,7 @@ public class GameFactoryTests : IDisposable
         }
 
         var log = File.ReadAllText(Path.Combine(dir, "bulwark.log"));
-        Assert.Contains("--frobnicate", log, StringComparison.Ordinal);
+        Assert.Contains("BULWARK_Frobnicate", log, StringComparison.Ordinal);
         Assert.DoesNotContain("factory-test", log, StringComparison.Ordinal);
         Assert.True(new EncryptedFileSaveStore(Path.Combine(dir, "save.dat"), "factory-test").Load<bool>("Tutorial"));
 

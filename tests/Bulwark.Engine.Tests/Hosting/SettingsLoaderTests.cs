@@ -123,23 +123,56 @@ public class SettingsLoaderTests : IDisposable
         Assert.Equal(Path.Combine(root, "from-env"), result.Settings.DataDir);
     }
 
-    [Theory]
-    [InlineData("{ \"TableVersion\": \"2.0\", ")]
-    [InlineData("[ 1, 2 ]")]
-    [InlineData("{ \"TableVersion\": \"2.0\" } trailing")]
-    [InlineData("{ \"TableVersion\": \"2.0\", \"tableversion\": \"3\" }")]
-    public void ASettingsFileThatIsNotValidJsonIsReportedAndSkipped(string json)
+    public static TheoryData<string, string, string> UnreadableFiles => new()
     {
-        string path = Write(ExeDir, json);
+        // where the file is, what it holds ("folder": a folder in its place), what the error says
+        { "exe", "{ \"TableVersion\": \"2.0\", ", "not valid JSON" },
+        { "exe", "[ 1, 2 ]", "not valid JSON" },
+        { "data", "{ \"TableVersion\": \"2.0\" } trailing", "not valid JSON" },
+        { "data", "{ \"TableVersion\": \"2.0\", \"tableversion\": \"3\" }", "not valid JSON" },
+        { "data", "", "not valid JSON" },
+        { "named", "{ \"SavePassword\": \"pw\" ", "not valid JSON" },
+        // the reader's own words would quote the password's first letter
+        { "named", "{ \"SavePassword\": Zq9 }", "not valid JSON (line 1, byte 19)" },
+        { "exe", "folder", "is a folder, not a settings file" },
+        { "data", "folder", "is a folder, not a settings file" },
+        { "named", "folder", "is a folder, not a settings file" },
+        { "named", "missing", "does not exist" },
+    };
 
-        var result = Load(["--window-width", "700"]);
+    [Theory]
+    [MemberData(nameof(UnreadableFiles))]
+    public void ASettingsFileThatCannotBeReadAsJsonStopsTheStartNamingTheFile(string where, string content, string error)
+    {
+        string dir = where switch { "exe" => ExeDir, "data" => DataDir, _ => root };
+        string path = Path.Combine(dir, where == "named" ? "extra.json" : SettingsLoader.FileName);
+        if (content == "folder")
+        {
+            Directory.CreateDirectory(path);
+        }
+        else if (content != "missing")
+        {
+            File.WriteAllText(path, content);
+        }
 
-        string problem = Assert.Single(result.Problems);
-        Assert.Contains(path, problem, StringComparison.Ordinal);
-        Assert.Contains("not valid JSON", problem, StringComparison.Ordinal);
-        Assert.Equal(new GameSettings().TableVersion, result.Settings.TableVersion);
-        Assert.Equal(700, result.Settings.WindowWidth);
-        Assert.DoesNotContain(path, result.SettingsFiles);
+        var result = Load(where == "named" ? ["--settings", path, "--window-width", "700"] : ["--window-width", "700"]);
+
+        string problem = Assert.Single(result.Errors);
+        Assert.Equal([problem], result.Problems);
+        Assert.Contains($"'{path}'", problem);
+        Assert.Contains(error, problem);
+        Assert.Contains("does not start", problem);
+        Assert.Equal(new GameSettings().WindowWidth, result.Settings.WindowWidth);
+    }
+
+    [Fact]
+    public void ASettingsFileFarLargerThanAnySettingsIsNotReadWhole()
+    {
+        string path = Write(root, "{ \"TableVersion\": \"" + new string('x', SettingsLoader.MaxFileBytes) + "\" }", "huge.json");
+
+        var result = Load(["--settings", path]);
+
+        Assert.Contains("larger than 1 MiB", Assert.Single(result.Errors));
     }
 
     [Theory]
@@ -166,20 +199,25 @@ public class SettingsLoaderTests : IDisposable
     }
 
     [Fact]
-    public void WrongKindsFromTheEnvironmentAndTheCommandLineNameTheirVariableAndOption()
+    public void WrongKindsFromTheEnvironmentNameTheirVariableAndLeaveTheDefault()
     {
-        var env = new Dictionary<string, string?> { ["BULWARK_WindowHeight"] = "tall" };
+        var env = new Dictionary<string, string?>
+        {
+            ["BULWARK_WindowHeight"] = "tall",
+            ["BULWARK_NetworkTimeTimeoutMs"] = "0",
+            ["BULWARK_Services__AnalyticsFailStart"] = "maybe",
+        };
 
-        var result = Load(["--seed", "abc", "--ntp-timeout-ms=fast", "--save-password="], env);
+        var result = Load([], env);
 
-        Assert.Equal(4, result.Problems.Count);
+        Assert.Empty(result.Errors);
+        Assert.Equal(3, result.Problems.Count);
         Assert.Contains(result.Problems, p => p.Contains("BULWARK_WindowHeight") && p.Contains("'WindowHeight'") && p.Contains("'tall'"));
-        Assert.Contains(result.Problems, p => p.Contains("--seed") && p.Contains("'RandomSeed'"));
-        Assert.Contains(result.Problems, p => p.Contains("--ntp-timeout-ms") && p.Contains("'NetworkTimeTimeoutMs'"));
-        Assert.Contains(result.Problems, p => p.Contains("--save-password") && p.Contains("empty"));
+        Assert.Contains(result.Problems, p => p.Contains("BULWARK_NetworkTimeTimeoutMs") && p.Contains("outside 1 to 600000"));
+        Assert.Contains(result.Problems, p => p.Contains("BULWARK_Services__AnalyticsFailStart") && p.Contains("'Services:AnalyticsFailStart'"));
         var defaults = new GameSettings();
-        Assert.Equal((defaults.WindowHeight, (int?)null, defaults.NetworkTimeTimeoutMs, defaults.SavePassword),
-            (result.Settings.WindowHeight, result.Settings.RandomSeed, result.Settings.NetworkTimeTimeoutMs, result.Settings.SavePassword));
+        Assert.Equal((defaults.WindowHeight, defaults.NetworkTimeTimeoutMs, defaults.Services.AnalyticsFailStart),
+            (result.Settings.WindowHeight, result.Settings.NetworkTimeTimeoutMs, result.Settings.Services.AnalyticsFailStart));
     }
 
     [Fact]
@@ -208,34 +246,107 @@ public class SettingsLoaderTests : IDisposable
         Assert.Equal(new GameSettings().TableVersion, result.Settings.TableVersion);
     }
 
-    [Fact]
-    public void ABadSavePasswordIsReportedWithoutItsValue()
+    public static TheoryData<string, string, string> EmptyPasswords => new()
     {
-        Write(ExeDir, """{ "SavePassword": "   " }""");
+        // where the password is given, how, and what the error says of it
+        { "exe", """{ "SavePassword": null }""", "is null" },
+        { "data", """{ "SavePassword": null }""", "is null" },
+        { "named", """{ "SavePassword": null }""", "is null" },
+        { "named", """{ "SavePassword": "" }""", "is empty" },
+        { "exe", """{ "SavePassword": "   " }""", "is empty" },
+        { "data", """{ "SavePassword": { "Text": "pw-in-object" } }""", "is not a text" },
+        { "environment", "", "is empty" },
+        { "environment", "  ", "is empty" },
+    };
 
-        var result = Load([]);
+    [Theory]
+    [MemberData(nameof(EmptyPasswords))]
+    public void AnEmptyOrNullSavePasswordFromAnySourceStopsTheStart(string where, string given, string error)
+    {
+        var env = new Dictionary<string, string?>();
+        string[] args = [];
+        switch (where)
+        {
+            case "environment":
+                env["BULWARK_SavePassword"] = given;
+                break;
+            case "named":
+                args = ["--settings", Write(root, given, "extra.json")];
+                break;
+            default:
+                Write(where == "exe" ? ExeDir : DataDir, given);
+                break;
+        }
 
-        string problem = Assert.Single(result.Problems);
-        Assert.Contains("'SavePassword'", problem, StringComparison.Ordinal);
-        Assert.DoesNotContain("'   '", problem, StringComparison.Ordinal);
-        Assert.Equal(new GameSettings().SavePassword, result.Settings.SavePassword);
+        var result = Load(args, env);
+
+        string problem = Assert.Single(result.Errors);
+        Assert.Contains("'SavePassword'", problem);
+        Assert.Contains(error, problem);
+        Assert.Contains("does not start", problem);
+        Assert.DoesNotContain("pw-in-object", string.Join("\n", result.Problems));
+    }
+
+    [Theory]
+    [InlineData("exe", """{ "DataDir": null }""", "is null")]
+    [InlineData("exe", """{ "DataDir": "" }""", "is empty")]
+    [InlineData("environment", "", "is empty")]
+    [InlineData("environment", "{file}", "names a file, not a folder")]
+    public void AnUnusableDataFolderFromAFileOrTheEnvironmentStopsTheStart(string where, string given, string error)
+    {
+        string file = Write(root, "{}", "a-file.json");
+        given = given.Replace("{file}", file, StringComparison.Ordinal);
+        var env = new Dictionary<string, string?>();
+        if (where == "environment")
+        {
+            env["BULWARK_DataDir"] = given;
+        }
+        else
+        {
+            Write(ExeDir, given);
+        }
+
+        var result = SettingsLoader.Load([], ExeDir, env);
+
+        string problem = Assert.Single(result.Errors);
+        Assert.Contains("'DataDir'", problem);
+        Assert.Contains(error, problem);
+    }
+
+    [Fact]
+    public void ANullPasswordThatAHigherSourceReplacesIsOnlyAWarning()
+    {
+        string path = Write(ExeDir, """{ "SavePassword": null }""");
+
+        var result = Load(["--save-password", "given"]);
+
+        Assert.Empty(result.Errors);
+        Assert.Equal("given", result.Settings.SavePassword);
+        Assert.Contains(path, Assert.Single(result.Problems));
     }
 
     [Theory]
     [InlineData("--speed 3", "'--speed'")]
-    [InlineData("--speed=3", "'--speed'")]
-    [InlineData("-s", "'-s'")]
     [InlineData("stray", "'stray'")]
     [InlineData("--seed", "--seed needs a value")]
-    [InlineData("--frames", "--frames needs a value")]
-    public void AnUnknownOrIncompleteOptionIsReportedAndTheRestStillApplies(string bad, string named)
+    [InlineData("--frames abc", "--frames")]
+    [InlineData("--analytics-fail maybe", "--analytics-fail is a switch")]
+    [InlineData("--window-width 0", "--window-width (setting 'WindowWidth'): the value '0' is outside 1 to 16384")]
+    [InlineData("--settings /nonexistent/extra.json", "does not exist")]
+    public void ABadCommandLineIsTheOneErrorAndNoSettingsFileIsRead(string bad, string named)
     {
+        // Both settings files are broken: reading either would be an error of its own.
+        Write(ExeDir, "{ broken");
+        Write(DataDir, "{ broken");
+
         var result = Load(["--window-width", "640", .. bad.Split(' '), "--table-version", "7"]);
 
-        string problem = Assert.Single(result.Problems);
-        Assert.Contains(named, problem, StringComparison.Ordinal);
-        Assert.Equal(640, result.Settings.WindowWidth);
-        Assert.Equal("7", result.Settings.TableVersion);
+        string problem = Assert.Single(result.Errors);
+        Assert.Equal([problem], result.Problems);
+        Assert.Contains(named, problem);
+        Assert.Contains("does not start", problem);
+        Assert.Equal(new GameSettings().WindowWidth, result.Settings.WindowWidth);
+        Assert.Empty(result.SettingsFiles);
     }
 
     [Fact]
@@ -253,17 +364,6 @@ public class SettingsLoaderTests : IDisposable
         Assert.Null(result.Settings.RandomSeed);
     }
 
-    [Fact]
-    public void AMissingSettingsFileGivenOnTheCommandLineIsReported()
-    {
-        string missing = Path.Combine(root, "nope.json");
-
-        var result = Load(["--settings", missing]);
-
-        Assert.Contains(missing, Assert.Single(result.Problems), StringComparison.Ordinal);
-        Assert.Equal(missing, result.Launch.SettingsFile);
-    }
-
     [Theory]
     [InlineData("--frames 300 --screenshot shot.png --stage 2", 300, "shot.png", 2)]
     [InlineData("--stage=4", null, null, 4)]
@@ -274,18 +374,6 @@ public class SettingsLoaderTests : IDisposable
 
         Assert.Empty(result.Problems);
         Assert.Equal(new LaunchOptions(frames, screenshot, stage), result.Launch);
-    }
-
-    [Theory]
-    [InlineData("--frames abc")]
-    [InlineData("--frames 0")]
-    [InlineData("--stage -1")]
-    public void ABadLaunchNumberIsReportedAndLeftOut(string commandLine)
-    {
-        var result = Load(commandLine.Split(' '));
-
-        Assert.Contains(commandLine.Split(' ')[0], Assert.Single(result.Problems), StringComparison.Ordinal);
-        Assert.Equal(new LaunchOptions(), result.Launch);
     }
 
     [Fact]
@@ -306,7 +394,7 @@ public class SettingsLoaderTests : IDisposable
         var log = new Logger { WriteToConsole = false };
         log.StartCapture();
 
-        var result = SettingsLoader.Load(["--nope"], ExeDir, new Dictionary<string, string?> { ["BULWARK_DataDir"] = DataDir }, log);
+        var result = SettingsLoader.Load([], ExeDir, new Dictionary<string, string?> { ["BULWARK_DataDir"] = DataDir, ["BULWARK_Nope"] = "1" }, log);
 
         var entry = Assert.Single(log.Captured!);
         Assert.Equal(LogLevel.Warning, entry.Level);
