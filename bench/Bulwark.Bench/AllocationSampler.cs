@@ -50,7 +50,7 @@ internal sealed class AllocationSampler : EventListener
 
     public static int Run(int balls)
     {
-        using var field = new StageField(balls, 40);
+        using var field = new StageField(balls);
         var raw = new RawWorld(field);
         const int frames = 600;
         long before = GC.GetAllocatedBytesForCurrentThread();

@@ -6,7 +6,7 @@ internal static class Check
     /// <summary>Plays a heavy wave on for a long time and reports what it costs and holds along the way.</summary>
     public static int Long(int balls, int frames)
     {
-        using var field = new StageField(balls, 40);
+        using var field = new StageField(balls);
         var sw = new System.Diagnostics.Stopwatch();
         for (int chunk = 0; chunk < frames / 1000; chunk++)
         {
@@ -25,9 +25,16 @@ internal static class Check
 
     public static int Run()
     {
-        using var field = new StageField(300, 40);
+        using var field = new StageField(300);
         var raw = new RawWorld(field);
-        Console.WriteLine($"heavy wave: {field.BallCount} balls under the balls object, {field.Gc.blocks.transform.childCount} blocks, {field.Game.Physics.BodyCount} engine bodies, {raw.BodyCount} raw bodies, time scale {Bulwark.Engine.Time.timeScale}");
+        Console.WriteLine($"heavy wave: {field.BallCount} balls under the balls object, {field.Gc.blocks.transform.childCount} blocks ({field.Blocks} placed, all clear of each other and the walls), {field.Game.Physics.BodyCount} engine bodies, {raw.BodyCount} raw bodies, time scale {Bulwark.Engine.Time.timeScale}");
+        int inside = 0, frames = 300;
+        for (int i = 0; i < frames; i++)
+        {
+            field.Game.Step(StageField.Frame);
+            inside += field.BallCentresInsideBlocks();
+        }
+        Console.WriteLine($"over {frames} frames: {inside / (double)frames:0.00} ball centres inside a block's box a frame");
         var idle = new IdleScenes();
         idle.Setup();
         idle.Title();

@@ -3,7 +3,8 @@ using BenchmarkDotNet.Attributes;
 namespace Bulwark.Bench;
 
 /// <summary>
-/// The ball phase of a stage with many balls and 40 blocks at the wave speed-up of 1.5: a frame of
+/// The ball phase of stage 1 with many balls and the 17 blocks of <see cref="StageField.Layout"/> (each on
+/// a cell the game's drop snaps to, none overlapping another or a wall) at the wave speed-up of 1.5: a frame of
 /// the real game (fixed steps, contact callbacks, scripts, UI pass; no drawing) against a frame of a
 /// bare physics world holding the same bodies. Balls spread and bunch as they fly, and what a frame
 /// costs follows, so every iteration starts both worlds afresh from the same field (a seeded launch
@@ -25,7 +26,7 @@ public class HeavyWave
     public void Setup()
     {
         field?.Dispose();
-        field = new StageField(Balls, blocks: 40);
+        field = new StageField(Balls);
         raw = new RawWorld(field);
     }
 

@@ -75,7 +75,7 @@ public sealed class DesktopHost : IDisposable
         {
             throw new InvalidOperationException($"The game window cannot be opened: {problem}");
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.Attach(log);
         var flags = ConfigFlags.ResizableWindow;
         if (options.VSync)
         {

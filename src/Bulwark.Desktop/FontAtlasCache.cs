@@ -11,7 +11,13 @@ namespace Bulwark.Desktop;
 public sealed class FontAtlasCache : IDisposable
 {
     public const int Capacity = 16;
-    public const int MinPixels = 8;
+
+    /// <summary>
+    /// The smallest atlas. Below 12 px the font's tallest glyphs (brackets, braces, the bar) round to a
+    /// pixel more than the size they are baked at (the window library then warns for each of them), and
+    /// text that small is drawn just as well from the 12 px atlas scaled down.
+    /// </summary>
+    public const int MinPixels = 12;
     public const int MaxPixels = 200;
 
     /// <summary>Printable ASCII and the few symbols the game's texts use.</summary>
@@ -131,6 +137,49 @@ public sealed class FontAtlasCache : IDisposable
         entries[slot] = new Entry { Bucket = bucket, Font = font, LastUsed = frame };
         bakedThisFrame++;
         return font;
+    }
+
+    /// <summary>Every size an atlas can be baked at, smallest first.</summary>
+    public static IEnumerable<int> Buckets()
+    {
+        for (int bucket = MinPixels; bucket <= MaxPixels; bucket += bucket < 64 ? 2 : bucket < 128 ? 4 : 8)
+        {
+            yield return bucket;
+        }
+    }
+
+    /// <summary>
+    /// The glyphs of the font at <paramref name="pixels"/> that come out taller than that size, by code
+    /// point, as the window library rasterises them for an atlas (no window needed).
+    /// </summary>
+    public static unsafe List<int> GlyphsTallerThanSize(string fontPath, int pixels)
+    {
+        var data = File.ReadAllBytes(fontPath);
+        var tall = new List<int>();
+        fixed (byte* bytes = data)
+        fixed (int* codepoints = Codepoints)
+        {
+            var glyphs = Raylib.LoadFontData(bytes, data.Length, pixels, codepoints, Codepoints.Length, FontType.Default);
+            if (glyphs == null)
+            {
+                throw new InvalidOperationException($"The font '{fontPath}' could not be read.");
+            }
+            try
+            {
+                for (int i = 0; i < Codepoints.Length; i++)
+                {
+                    if (glyphs[i].Image.Height > pixels)
+                    {
+                        tall.Add(glyphs[i].Value);
+                    }
+                }
+            }
+            finally
+            {
+                Raylib.UnloadFontData(glyphs, Codepoints.Length);
+            }
+        }
+        return tall;
     }
 
     private int LeastRecentlyUsed()

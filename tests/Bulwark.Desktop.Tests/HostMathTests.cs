@@ -25,6 +25,22 @@ public class FontBucketTests
         Assert.InRange(buckets.Count, 20, 60);
     }
 
+    [Fact]
+    public void No_atlas_the_cache_bakes_has_a_glyph_taller_than_its_size()
+    {
+        var reached = new SortedSet<int>();
+        for (float px = 0f; px <= 400f; px += 0.25f)
+        {
+            reached.Add(FontAtlasCache.BucketFor(px));
+        }
+        Assert.Equal(reached, FontAtlasCache.Buckets());
+        string font = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "Comfortaa-Bold.ttf");
+
+        var tall = reached.Select(b => (b, glyphs: FontAtlasCache.GlyphsTallerThanSize(font, b))).Where(x => x.glyphs.Count > 0).ToList();
+
+        Assert.True(tall.Count == 0, string.Join("; ", tall.Select(x => $"{x.b} px: {string.Join(" ", x.glyphs.Select(c => (char)c))}")));
+    }
+
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(-5f)]

@@ -38,17 +38,56 @@ public interface IAudioBackend
     void Update();
 }
 
-/// <summary>Records what played, for tests and for a game without sound.</summary>
+/// <summary>
+/// Records what played, for tests and for a game without sound: how often each clip played and the
+/// last <see cref="RecentCapacity"/> plays in order. It keeps no more than that however long the game
+/// runs (a heavy wave plays hundreds of hits a frame, a bot plays for hours).
+/// </summary>
 public sealed class RecordingAudioBackend : IAudioBackend
 {
-    private readonly HashSet<AudioSource> playing = new();
+    /// <summary>How many of the latest plays <see cref="Recent"/> keeps.</summary>
+    public const int RecentCapacity = 64;
 
-    /// <summary>Every Play, in order, by clip name.</summary>
-    public List<string> Played { get; } = new();
+    private readonly HashSet<AudioSource> playing = new();
+    private readonly Dictionary<string, long> counts = new();
+    private readonly string[] recent = new string[RecentCapacity];
+    private int recentStart;
+    private int recentCount;
+
+    /// <summary>Every Play so far.</summary>
+    public long Total { get; private set; }
+
+    /// <summary>How many times a clip of that name has played.</summary>
+    public long Count(string clipName) => counts.GetValueOrDefault(clipName);
+
+    /// <summary>The latest plays by clip name, oldest first: at most <see cref="RecentCapacity"/>.</summary>
+    public IReadOnlyList<string> Recent
+    {
+        get
+        {
+            var list = new string[recentCount];
+            for (int i = 0; i < recentCount; i++)
+            {
+                list[i] = recent[(recentStart + i) % RecentCapacity];
+            }
+            return list;
+        }
+    }
 
     public void Play(AudioSource source)
     {
-        Played.Add(source.clip?.name ?? "(none)");
+        string name = source.clip?.name ?? "(none)";
+        counts[name] = counts.GetValueOrDefault(name) + 1;
+        Total++;
+        if (recentCount < RecentCapacity)
+        {
+            recent[(recentStart + recentCount++) % RecentCapacity] = name;
+        }
+        else
+        {
+            recent[recentStart] = name;
+            recentStart = (recentStart + 1) % RecentCapacity;
+        }
         playing.Add(source);
     }
 

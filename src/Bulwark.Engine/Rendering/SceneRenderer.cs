@@ -163,7 +163,7 @@ public sealed class SceneRenderer
             {
                 bool stamped = g.stateTintStamp == drawSerial;
                 var multiply = stamped ? g.stateTint : Color.white;
-                if (!stamped && scope.Dim && g is Text)
+                if (!stamped && scope.Dim && (g is Text || g.dimsWithButton))
                 {
                     multiply = dimTint;
                 }

@@ -16,6 +16,12 @@ public abstract class Graphic : Behaviour, IColorTarget
 
     public Color color { get; set; } = Color.white;
 
+    /// <summary>
+    /// Part of a button's face (a pill or an icon drawn on it) rather than a mark that keeps its colour:
+    /// it greys with the button's disabled look, as the button's text labels do.
+    /// </summary>
+    public bool dimsWithButton { get; set; }
+
     /// <summary>Takes presses (and so blocks what lies below it).</summary>
     public virtual bool raycastTarget { get; set; } = true;
 

@@ -54,6 +54,11 @@ internal static class MenuPanels
         Widgets.Label("Watch", reward.transform, "Video", 44f, Palette.Text, TextAnchor.MiddleLeft).gameObject.Pin(Left, new Vector2(130f, 0f), new Vector2(160f, 70f));
         Widgets.Label("Num", reward.transform, "2/2", 48f, Palette.Text, TextAnchor.MiddleRight).gameObject.Pin(Right, new Vector2(-44f, 0f), new Vector2(120f, 70f));
         reward.SetActive(false);
+        // Spent (no claim left), the card greys as a whole: its gem, its wells and the video pill too.
+        foreach (var image in card.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.dimsWithButton = true;
+        }
 
         Caption("Note", p, "Three claims a day: the first is free, the next two come with a video. They are back the next day.", 34f, Palette.Muted)
             .gameObject.Pin(Top, new Vector2(0f, -850f), new Vector2(820f, 160f));

@@ -290,8 +290,7 @@ public static class StageTemplates
         root.AddComponent<Button>().targetGraphic = image;
         root.AddComponent<BonusGold>();
 
-        var badge = UiImage("Video", root.transform, new Vector2(-75f, 0f), new Vector2(76f, 76f), Widgets.Disc, Palette.Text);
-        UiImage("Play", badge.transform, new Vector2(3f, 0f), new Vector2(40f, 40f), MenuArt.Play, Palette.Video);
+        PlayBadge(root.transform, new Vector2(-75f, 0f), 76f);
         UiText("Plus", root.transform, new Vector2(-16f, 2f), new Vector2(30f, 70f), "+", 46f, Palette.Text);
         UiImage("Coin", root.transform, new Vector2(20f, 0f), new Vector2(48f, 48f), MenuArt.Coin, Palette.Gold);
         var amount = UiText("BonusGoldNum", root.transform, new Vector2(90f, 0f), new Vector2(80f, 80f), "0", 50f, Palette.Text);
@@ -346,6 +345,17 @@ public static class StageTemplates
     }
 
     // ---- small user-interface helpers -------------------------------------------------------
+
+    /// <summary>
+    /// The play badge of a button that shows a video ("Video"): a light disc with the play mark ("Play")
+    /// in the video colour, nudged right so that the triangle looks centred.
+    /// </summary>
+    internal static Image PlayBadge(Transform parent, Vector2 position, float size)
+    {
+        var badge = UiImage("Video", parent, position, new Vector2(size, size), Widgets.Disc, Palette.Text);
+        UiImage("Play", badge.transform, new Vector2(size * 0.04f, 0f), new Vector2(size * 0.53f, size * 0.53f), MenuArt.Play, Palette.Video);
+        return badge;
+    }
 
     private static RectTransform EnsureRect(GameObject root) =>
         root.rectTransform ?? throw new InvalidOperationException($"Template '{root.Name}' needs a rectangle root.");

@@ -237,8 +237,8 @@ public static class StageUiBuilder
         Widgets.Button("HomeBtn", btns.transform, "Home", Palette.Leave, 52f, 36f).gameObject.Pin(Left, Vector2.Zero, new Vector2(320f, 130f));
         var twice = Widgets.Button("X2 Reward", btns.transform, "", Palette.Video, 52f, 36f);
         twice.gameObject.Pin(Right, Vector2.Zero, new Vector2(360f, 130f));
-        VideoMark(twice.transform);
-        Widgets.Label("Label", twice.transform, "X2 Reward", 50f, Palette.Text).gameObject.Fill(left: 70f);
+        StageTemplates.PlayBadge(twice.transform, Vector2.Zero, 70f).gameObject.Pin(Left, new Vector2(22f, 0f), new Vector2(70f, 70f));
+        Widgets.Label("Label", twice.transform, "X2 Reward", 48f, Palette.Text).gameObject.Fill(left: 92f, right: 8f);
 
         root.AddComponent<GameOverUI>();
     }, ui: true);
@@ -250,7 +250,7 @@ public static class StageUiBuilder
         var p = panel.transform;
         Widgets.Label("Title", p, "", 80f, Palette.Go).gameObject.Pin(Top, new Vector2(0f, -80f), new Vector2(780f, 110f));
         Widgets.Label("Subtitle", p, "The next stage is open", 40f, Palette.Muted).gameObject.Pin(Top, new Vector2(0f, -190f), new Vector2(780f, 60f));
-        Reward(p, "Diamond", Gem("Gem", p, 72f), "Diamonds", Palette.Diamond, -300f);
+        Reward(p, "Diamond", MenuArt.GemIcon("Gem", p, 80f), "Diamonds", Palette.Diamond, -300f);
 
         var btns = Widgets.Rect("Btns", p);
         btns.Band(0f, 130f, y: 70f, pivotY: 0f, inset: 60f);
@@ -311,23 +311,6 @@ public static class StageUiBuilder
         coin.rectTransform.sizeDelta = new Vector2(size, size);
         Widgets.Dot("Shine", coin.transform, Color.Hex("#F8DB8A")).gameObject.Pin(Centre, Vector2.Zero, new Vector2(size * 0.56f, size * 0.56f));
         return coin;
-    }
-
-    /// <summary>A diamond: a turned square.</summary>
-    private static Image Gem(string name, Transform parent, float size)
-    {
-        var gem = Widgets.Panel(name, parent, Palette.Diamond, size * 0.12f);
-        gem.rectTransform.sizeDelta = new Vector2(size * 0.74f, size * 0.74f);
-        gem.transform.localEulerAngles = new Vector3(0f, 0f, 45f);
-        return gem;
-    }
-
-    /// <summary>The play mark of a button that shows a video: a small light disc at its left.</summary>
-    private static void VideoMark(Transform button)
-    {
-        var mark = Widgets.Dot("Video", button, Palette.Text);
-        mark.gameObject.Pin(Left, new Vector2(30f, 0f), new Vector2(44f, 44f));
-        Widgets.Dot("Play", mark.transform, Palette.Video).gameObject.Pin(Centre, new Vector2(3f, 0f), new Vector2(18f, 18f));
     }
 
     /// <summary>A reward well "<paramref name="name"/>" with its icon, the amount ("DiaNum") and a caption below, its top <paramref name="y"/> below the panel's.</summary>

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Bulwark.Engine;
 
 namespace Bulwark.Scripts;
@@ -41,13 +42,14 @@ public class BlockEffects : Behaviour
         hitFlash.color = hitFlash.color.WithAlpha(flashAlpha);
     }
 
-    /// <summary>Leaves the burst where the block stands; the block itself is about to go.</summary>
-    public void Break()
+    /// <summary>Leaves the burst where the block stands, inside the field's edges; the block itself is about to go.</summary>
+    public void Break((Vector2 Min, Vector2 Max) field)
     {
         if (burst is null)
         {
             return;
         }
+        burst.field = field;
         var pieces = burst.transform;
         pieces.SetParent(null, worldPositionStays: true);
         burst.gameObject.SetActive(true);

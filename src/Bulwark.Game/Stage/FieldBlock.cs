@@ -174,7 +174,7 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
         gc.Counter.UpdateBlockNumTxt(spawner.BlockNum, spawner.BlockMaxNum);
         gc.Shake.TriggerShake(gc.Shake.shakeDuration);
         Sm.Break();
-        Effects?.Break();
+        Effects?.Break(FieldWalls.Of(gc.walls).Inside);
         Destroy(gameObject);
     }
 

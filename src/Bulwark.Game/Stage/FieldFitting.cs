@@ -12,6 +12,11 @@ public readonly record struct FieldWalls(Transform Top, Transform Bottom, Transf
         var t = parent.transform;
         return new FieldWalls(t.Find("Top")!, t.Find("Bottom")!, t.Find("Left")!, t.Find("Right")!);
     }
+
+    /// <summary>The field's edges between the walls, in world units: lower-left and upper-right corners.</summary>
+    public (Vector2 Min, Vector2 Max) Inside => (
+        new Vector2(Left.position.X + FieldFitting.WallGap, Bottom.position.Y + FieldFitting.WallGap),
+        new Vector2(Right.position.X - FieldFitting.WallGap, Top.position.Y - FieldFitting.WallGap));
 }
 
 /// <summary>

@@ -224,6 +224,29 @@ public class WidgetDrawingTests
     }
 
     [Fact]
+    public void AnImageMadePartOfAButtonsFaceGreysWithItWhileAColouredMarkKeepsItsColour()
+    {
+        using var host = UiScene.NewHost();
+        UiScene.MainCamera();
+        var canvas = UiScene.Canvas();
+        var button = UiScene.Button("Video", canvas.transform, Vector2.Zero, new Vector2(300f, 100f), new List<string>());
+        var pill = UiScene.Image("Pill", button.transform, Vector2.Zero, new Vector2(200f, 60f), Color.red);
+        pill.dimsWithButton = true;
+        var mark = UiScene.Image("Mark", pill.transform, Vector2.Zero, new Vector2(40f, 40f), Color.blue);
+        var disabled = ColorBlock.defaultColorBlock.disabledColor;
+
+        Assert.Contains(Draw(host), c => c.Kind == DrawKind.FillRect && c.Color == Color.red);
+        button.interactable = false;
+        var calls = Draw(host).Where(c => c.Kind == DrawKind.FillRect).Select(c => c.Color).ToList();
+
+        Assert.Contains(Color.red * disabled, calls);
+        Assert.DoesNotContain(Color.red, calls);
+        Assert.Contains(Color.blue, calls);
+        Assert.Equal(Color.red, pill.color);
+        Assert.Equal(Color.blue, mark.color);
+    }
+
+    [Fact]
     public void AButtonThatOnlyLooksDisabledIsDrawnGreyYetStillTakesClicks()
     {
         using var host = UiScene.NewHost();

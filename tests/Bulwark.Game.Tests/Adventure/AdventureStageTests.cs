@@ -14,9 +14,9 @@ public class AdventureStageTests
         using var g = new AdventureGame(u => u.stage.stage = 9);
         g.Igm.ability[2] = startGold;
         var music = g.Gm.sm.BGM.Select(s => s.clip!.name).ToHashSet();
-        int tracks = g.Audio.Played.Count(music.Contains);
+        long tracks = music.Sum(g.Audio.Count);
         g.Enter(adventure, level);
-        Assert.Equal(tracks + 1, g.Audio.Played.Count(music.Contains));
+        Assert.Equal(tracks + 1, music.Sum(g.Audio.Count));
 
         Assert.Equal("Adventure " + adventure, g.ActiveScene);
         Assert.Equal((adventure, level, 1 + startGold), (g.Am.adventureNum, g.Am.level, g.Am.gold));

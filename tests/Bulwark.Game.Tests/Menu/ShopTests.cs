@@ -98,6 +98,26 @@ public class ShopTests
         Assert.False(Pressable(m));
     }
 
+    [Fact]
+    public void The_card_spent_on_its_last_video_greys_as_a_whole_its_video_pill_too()
+    {
+        using var m = OpenShop(1);
+        var disabled = ColorBlock.defaultColorBlock.disabledColor;
+        Color[] Drawn() => m.Host.DrawFrame().Calls.Select(c => c.Color).ToArray();
+        Assert.Contains(Palette.Video, Drawn());
+
+        m.Press(Free);
+        m.Videos.Finish(true);
+        m.Frames(1);
+
+        Assert.False(Pressable(m));
+        Assert.True(m.Shown(Free + "/Reward"));
+        var drawn = Drawn();
+        Assert.DoesNotContain(Palette.Video, drawn);
+        Assert.Contains(Palette.Video * disabled, drawn);
+        Assert.Contains(Palette.Text * disabled, drawn);
+    }
+
     [Theory]
     [InlineData(2, "2/2")]
     [InlineData(1, "1/2")]

@@ -306,6 +306,49 @@ public class BlockTests
         Assert.True(burst.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(0, 1, 4)] // two cells wide against the left wall
+    [InlineData(1, 7, 1)] // one cell against the right wall, near the bottom
+    [InlineData(2, 0, 8)] // three cells up in the top-left corner
+    public void A_break_against_the_walls_keeps_its_burst_inside_the_field(int type, int column, int row)
+    {
+        using var run = BallPhase();
+        run.Hold(type, hpLv: 1);
+        var block = run.Spawn(type, column, row);
+        run.Frames(1);
+        run.StartBallPhase(volley: false);
+        var (min, max) = FieldWalls.Of(run.Gc.walls).Inside;
+        HitFromBelow(run, block, 3);
+        run.Frames(1);
+        var burst = run.Host.Get("Break Burst").GetComponent<BlockBurst>()!;
+        var ring = burst.ring!;
+        float widest = 0f;
+
+        for (int frame = 0; !burst.IsDestroyed && frame < 60; frame++)
+        {
+            var c = ring.transform.position;
+            float radius = ring.sprite!.size.X * ring.transform.lossyScale.X / 2f;
+            widest = MathF.Max(widest, radius);
+            Assert.InRange(c.X - radius, min.X - 0.01f, max.X);
+            Assert.InRange(c.X + radius, min.X, max.X + 0.01f);
+            Assert.InRange(c.Y - radius, min.Y - 0.01f, max.Y);
+            Assert.InRange(c.Y + radius, min.Y, max.Y + 0.01f);
+            foreach (var shard in burst.shards)
+            {
+                var half = shard.sprite!.size * new Vector2(shard.transform.lossyScale.X, shard.transform.lossyScale.Y) / 2f;
+                var p = shard.transform.position;
+                Assert.InRange(p.X - half.X, min.X - 0.01f, max.X);
+                Assert.InRange(p.X + half.X, min.X, max.X + 0.01f);
+                Assert.InRange(p.Y - half.Y, min.Y - 0.01f, max.Y);
+                Assert.InRange(p.Y + half.Y, min.Y, max.Y + 0.01f);
+            }
+            run.Frames(1);
+        }
+        Assert.True(burst.IsDestroyed);
+        // It still shows as a ring: at least as wide as a cell.
+        Assert.True(widest >= run.Cell * 0.5f, $"the ring stayed {widest} wide for a cell of {run.Cell}");
+    }
+
     [Fact]
     public void A_block_through_a_wall_is_overlapped_and_one_beside_it_is_not()
     {

@@ -135,7 +135,7 @@ internal sealed class StageRun : IDisposable
     }
 
     /// <summary>How many times a sound has played so far.</summary>
-    public int Played(AudioSource source) => Audio.Played.Count(n => n == source.clip!.name);
+    public int Played(AudioSource source) => (int)Audio.Count(source.clip!.name);
 
     /// <summary>Gives the run a block type it may not hold yet.</summary>
     public BlockLV Hold(int type, int hpLv = 3, int jackpotLv = 1)

@@ -1,0 +1,31 @@
+using Bulwark.Desktop;
+using Bulwark.Engine;
+using Raylib_cs;
+
+namespace Bulwark.Desktop.Tests;
+
+/// <summary>The window library's lines reach the game's log at their own level, and nowhere else.</summary>
+public class RaylibLogTests
+{
+    [Fact]
+    public void Library_lines_arrive_in_the_game_log_at_their_level_with_what_they_say()
+    {
+        var log = new Logger { WriteToConsole = false };
+        log.StartCapture();
+        RaylibLog.Attach(log);
+
+        Raylib.TraceLog(TraceLogLevel.Info, "SYSTEM: [/tmp/screenshot000.png] Screenshot taken successfully");
+        Raylib.TraceLog(TraceLogLevel.Warning, "FONT: a warning");
+        Raylib.TraceLog(TraceLogLevel.Error, "GL: an error");
+        Raylib.TraceLog(TraceLogLevel.Debug, "below the library's threshold");
+
+        Assert.Equal(
+            new[]
+            {
+                (LogLevel.Info, "raylib: SYSTEM: [/tmp/screenshot000.png] Screenshot taken successfully"),
+                (LogLevel.Warning, "raylib: FONT: a warning"),
+                (LogLevel.Error, "raylib: GL: an error"),
+            },
+            log.Captured!.Where(e => e.Message.StartsWith("raylib: ", StringComparison.Ordinal)).Select(e => (e.Level, e.Message)));
+    }
+}
