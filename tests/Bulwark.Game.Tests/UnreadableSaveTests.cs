@@ -114,8 +114,8 @@ public class UnreadableSaveTests
 
         string message = g.Host.Get("Title/Message").GetComponent<Text>()!.text;
         Assert.Equal("Title", g.ActiveScene);
-        Assert.Contains(said, message);
-        Assert.Contains(folder.Dir, message);
+        Assert.Contains(said, message, StringComparison.Ordinal);
+        Assert.Contains(folder.Dir, message, StringComparison.Ordinal);
         Assert.Equal(status, BulwarkGame.StartRefusal(g.Game) is null ? 0 : StartRefusedStatus);
         if (status == StartRefusedStatus)
         {
@@ -141,7 +141,7 @@ public class UnreadableSaveTests
         Assert.All(left.Zip(files.Keys), p => Assert.Matches("^" + p.First.Replace(".", "\\.").Replace("*", "[0-9TZ]+") + "$", p.Second));
         foreach (string kept in files.Keys.Where(n => n.Contains(".damaged-", StringComparison.Ordinal)))
         {
-            Assert.Contains(kept, message);
+            Assert.Contains(kept, message, StringComparison.Ordinal);
             string original = kept[..kept.IndexOf(".damaged-", StringComparison.Ordinal)];
             Assert.Equal(before[original], files[kept]);
         }

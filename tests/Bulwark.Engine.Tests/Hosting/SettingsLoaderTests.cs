@@ -159,9 +159,9 @@ public class SettingsLoaderTests : IDisposable
 
         string problem = Assert.Single(result.Errors);
         Assert.Equal([problem], result.Problems);
-        Assert.Contains($"'{path}'", problem);
-        Assert.Contains(error, problem);
-        Assert.Contains("does not start", problem);
+        Assert.Contains($"'{path}'", problem, StringComparison.Ordinal);
+        Assert.Contains(error, problem, StringComparison.Ordinal);
+        Assert.Contains("does not start", problem, StringComparison.Ordinal);
         Assert.Equal(new GameSettings().WindowWidth, result.Settings.WindowWidth);
     }
 
@@ -172,7 +172,7 @@ public class SettingsLoaderTests : IDisposable
 
         var result = Load(["--settings", path]);
 
-        Assert.Contains("larger than 1 MiB", Assert.Single(result.Errors));
+        Assert.Contains("larger than 1 MiB", Assert.Single(result.Errors), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -281,10 +281,10 @@ public class SettingsLoaderTests : IDisposable
         var result = Load(args, env);
 
         string problem = Assert.Single(result.Errors);
-        Assert.Contains("'SavePassword'", problem);
-        Assert.Contains(error, problem);
-        Assert.Contains("does not start", problem);
-        Assert.DoesNotContain("pw-in-object", string.Join("\n", result.Problems));
+        Assert.Contains("'SavePassword'", problem, StringComparison.Ordinal);
+        Assert.Contains(error, problem, StringComparison.Ordinal);
+        Assert.Contains("does not start", problem, StringComparison.Ordinal);
+        Assert.DoesNotContain("pw-in-object", string.Join("\n", result.Problems), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -309,8 +309,8 @@ public class SettingsLoaderTests : IDisposable
         var result = SettingsLoader.Load([], ExeDir, env);
 
         string problem = Assert.Single(result.Errors);
-        Assert.Contains("'DataDir'", problem);
-        Assert.Contains(error, problem);
+        Assert.Contains("'DataDir'", problem, StringComparison.Ordinal);
+        Assert.Contains(error, problem, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -322,7 +322,7 @@ public class SettingsLoaderTests : IDisposable
 
         Assert.Empty(result.Errors);
         Assert.Equal("given", result.Settings.SavePassword);
-        Assert.Contains(path, Assert.Single(result.Problems));
+        Assert.Contains(path, Assert.Single(result.Problems), StringComparison.Ordinal);
     }
 
     [Theory]
@@ -343,8 +343,8 @@ public class SettingsLoaderTests : IDisposable
 
         string problem = Assert.Single(result.Errors);
         Assert.Equal([problem], result.Problems);
-        Assert.Contains(named, problem);
-        Assert.Contains("does not start", problem);
+        Assert.Contains(named, problem, StringComparison.Ordinal);
+        Assert.Contains("does not start", problem, StringComparison.Ordinal);
         Assert.Equal(new GameSettings().WindowWidth, result.Settings.WindowWidth);
         Assert.Empty(result.SettingsFiles);
     }

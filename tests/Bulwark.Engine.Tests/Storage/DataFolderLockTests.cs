@@ -88,7 +88,7 @@ public class DataFolderLockTests
 
         Assert.Equal(DataFolderLockResult.Held, mine.Result);
         string kept = Assert.Single(Directory.GetFiles(folder.Dir, DataFolderLock.FileName + ".damaged-*"));
-        Assert.Contains(kept, mine.Note);
+        Assert.Contains(kept, mine.Note, StringComparison.Ordinal);
         Assert.Equal(kind == "a named pipe" ? null : "/dev/zero", new FileInfo(kept).LinkTarget);
         Assert.Null(new FileInfo(path).LinkTarget);
         using var second = DataFolderLock.Acquire(folder.Dir);

@@ -91,11 +91,11 @@ public class OddSaveFileTests
         Assert.Equal(SaveStoreOpening.LastGoodCopy, store!.Opening);
         Assert.Equal(1, store.Load<int>("A"));
         var file = Assert.Single(store.OpeningReport!.Files);
-        Assert.Contains(cause, file.Reason);
+        Assert.Contains(cause, file.Reason, StringComparison.Ordinal);
         Assert.Contains(folder.Errors, e => e.Message.Contains(cause) && e.Message.Contains(file.KeptAs));
         Assert.DoesNotContain(folder.Log.Captured!, e => e.Message.Contains("Could not find"));
         // The thing itself was moved aside as it is (a link stays a link to the same place), never followed or emptied.
-        Assert.StartsWith(folder.SavePath + ".damaged-", file.KeptAs);
+        Assert.StartsWith(folder.SavePath + ".damaged-", file.KeptAs, StringComparison.Ordinal);
         Assert.Equal(link, new FileInfo(file.KeptAs).LinkTarget);
         Assert.True(File.Exists(file.KeptAs));
 

@@ -79,9 +79,9 @@ public class UnprivilegedFolderTests(ITestOutputHelper output)
         using var child = new SaveChildProcess("save-once", folder.Dir, unprivileged: true);
         string said = child.WaitFor(_ => true);
 
-        Assert.StartsWith($"failed {SaveProblemCause.FolderRefusesNewFiles}: ", said);
-        Assert.Contains($"data folder '{folder.Dir}'", said);
-        Assert.DoesNotContain(EncryptedFileSaveStore.DefaultFileName, said);
+        Assert.StartsWith($"failed {SaveProblemCause.FolderRefusesNewFiles}: ", said, StringComparison.Ordinal);
+        Assert.Contains($"data folder '{folder.Dir}'", said, StringComparison.Ordinal);
+        Assert.DoesNotContain(EncryptedFileSaveStore.DefaultFileName, said, StringComparison.Ordinal);
     }
 
 #pragma warning disable SYSLIB1054 // one plain call
