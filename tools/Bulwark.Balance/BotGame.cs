@@ -102,6 +102,9 @@ internal sealed class BotGame : IDisposable
 
     public List<string> Errors { get; } = new();
 
+    /// <summary>What the balls did in each ball phase played so far.</summary>
+    public List<PhaseTally> Phases { get; } = new();
+
     public string? ActiveScene => Game.Scenes.ActiveScene?.name;
 
     public GameObject Managers => GameObject.FindGameObjectWithTag("GameManager")!;
@@ -287,15 +290,18 @@ internal sealed class BotGame : IDisposable
         double start = GameSeconds;
         double realStart = RealSeconds;
         bool capped = false;
+        var before = PhaseTally.Now(Game, 0, false);
         while (true)
         {
             Game.Step(Frame);
             if (!hub.IsAlive)
             {
+                Phases.Add(PhaseTally.Now(Game, GameSeconds - start, capped) - before);
                 return (capped ? WaveEnd.Capped : WaveEnd.Survived, RealSeconds - realStart);
             }
             if (phase() == InGameState.result)
             {
+                Phases.Add(PhaseTally.Now(Game, GameSeconds - start, capped) - before);
                 bool lost = GameObject.FindGameObjectWithTag("GameController") is { } c
                     && (c.GetComponent<GameController>()?.canvas ?? c.GetComponent<AdventureGameController>()!.canvas)
                         .GetComponentsInChildren<Behaviour>().Any(b => b is GameOverUI or AdventureFail);
@@ -345,6 +351,23 @@ internal sealed class BotGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>
+/// What the balls of one ball phase did: its length in game seconds, whether the bot cut it short, the
+/// balls' wall bounces, how many of them the wall-run turn changed, their block contacts, and the bounces
+/// off walls and off blocks that the smallest bounce angle turned.
+/// </summary>
+public sealed record PhaseTally(double Seconds, bool Capped, long WallBounces, long Turns, long BlockContacts, long WallCorrections, long BlockCorrections)
+{
+    public static PhaseTally Now(Bulwark.Engine.Game game, double seconds, bool capped) => new(
+        seconds, capped, BallTally.WallBounces, BallTally.Turns, BallTally.BlockContacts,
+        game.Physics.AngleCorrectionsOff(StagePhysics.WallLayer), game.Physics.AngleCorrectionsOff(StagePhysics.BlockLayer));
+
+    /// <summary>The counts between two readings; the length and the cut of the later one.</summary>
+    public static PhaseTally operator -(PhaseTally after, PhaseTally before) => new(
+        after.Seconds, after.Capped, after.WallBounces - before.WallBounces, after.Turns - before.Turns,
+        after.BlockContacts - before.BlockContacts, after.WallCorrections - before.WallCorrections, after.BlockCorrections - before.BlockCorrections);
 }
 
 /// <summary>The four permanent upgrades of the menu's upgrade tab.</summary>

@@ -68,6 +68,7 @@ public abstract class BallBase : Behaviour
     /// <param name="block">Whether the other object is a block (or an enemy) rather than a wall.</param>
     internal void NoteBounce(Collision2D collision, bool block)
     {
+        BallTally.Contact(block);
         if (block)
         {
             wallRun = 0;
@@ -101,6 +102,7 @@ public abstract class BallBase : Behaviour
         }
         turned = Math.Clamp(turned, lowest, highest) * (MathF.PI / 180f);
         ballRb.velocity = speed * (MathF.Cos(turned) * tangent + MathF.Sin(turned) * n);
+        BallTally.Turned();
     }
 
     /// <summary>+1 or -1, mixed from the bits of the place and the run's length.</summary>
