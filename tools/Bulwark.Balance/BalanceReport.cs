@@ -105,8 +105,8 @@ public sealed class BalanceReport
         sb.AppendLine();
         sb.AppendLine("Ball phases, what the balls did (the wall-run turn and the smallest bounce angle; corrections off walls / off blocks):");
         sb.AppendLine();
-        sb.AppendLine("| phases of | phases | capped | longest (game s) | phases turned | wall bounces | wall bounces turned | phases angle-corrected | corrections off walls / blocks | block contacts |");
-        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|");
+        sb.AppendLine("| phases of | phases | capped | longest (game s) | over 60 game s | phases turned | wall bounces | wall bounces turned | phases angle-corrected | corrections off walls / blocks | block contacts |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
         foreach (var (name, phases) in new[] { ("careers", Careers.SelectMany(c => c.Phases).ToList()), ("runs without spending", Bare.SelectMany(c => c.Phases).ToList()) })
         {
             if (phases.Count == 0)
@@ -115,7 +115,7 @@ public sealed class BalanceReport
             }
             long walls = phases.Sum(p => p.WallBounces);
             long turns = phases.Sum(p => p.Turns);
-            sb.AppendLine($"| {name} | {phases.Count} | {phases.Count(p => p.Capped)} | {F(phases.Max(p => p.Seconds))} | {Share(phases.Count(p => p.Turns > 0), phases.Count)} | {walls} | {turns} ({Share(turns, walls)}) | {Share(phases.Count(p => p.WallCorrections + p.BlockCorrections > 0), phases.Count)} | {phases.Sum(p => p.WallCorrections)} / {phases.Sum(p => p.BlockCorrections)} | {phases.Sum(p => p.BlockContacts)} |");
+            sb.AppendLine($"| {name} | {phases.Count} | {phases.Count(p => p.Capped)} | {F(phases.Max(p => p.Seconds))} | {phases.Count(p => p.Seconds > 60)} | {Share(phases.Count(p => p.Turns > 0), phases.Count)} | {walls} | {turns} ({Share(turns, walls)}) | {Share(phases.Count(p => p.WallCorrections + p.BlockCorrections > 0), phases.Count)} | {phases.Sum(p => p.WallCorrections)} / {phases.Sum(p => p.BlockCorrections)} | {phases.Sum(p => p.BlockContacts)} |");
         }
         var adventures = Careers.SelectMany(c => c.Adventures.Select(a => (c.Strategy.Name, a))).ToList();
         if (adventures.Count > 0)

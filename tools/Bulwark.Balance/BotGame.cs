@@ -311,6 +311,9 @@ internal sealed class BotGame : IDisposable
             {
                 capped = true;
                 var t = balls().transform;
+                Console.Error.WriteLine($"capped: {ActiveScene}: " + string.Join("; ", Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i)).Where(b => b.GetComponent<Rigidbody2D>() is not null)
+                    .Select(b => $"ball at {b.position.X:0.0},{b.position.Y:0.0} v {b.GetComponent<Rigidbody2D>()!.velocity.X:0.0},{b.GetComponent<Rigidbody2D>()!.velocity.Y:0.0} hp {b.GetComponent<BallBase>()?.hp}"))
+                    + " | blocks " + string.Join("; ", (GameObject.FindGameObjectWithTag("Blocks")?.transform is { } box ? Enumerable.Range(0, box.childCount).Select(i => box.GetChild(i)) : Enumerable.Empty<Transform>()).Select(b => $"type {FieldPlay.TypeOf(b)} {b.position.X:0.0},{b.position.Y:0.0}")));
                 for (int i = t.childCount - 1; i >= 0; i--)
                 {
                     SceneObject.Destroy(t.GetChild(i).gameObject);
