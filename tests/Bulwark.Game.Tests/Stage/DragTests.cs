@@ -63,21 +63,27 @@ public class DragTests
         Near(Snapped(run, back, 1), block.transform.position, "snapped");
     }
 
-    // Where a released block settles, in cells from where it stood: blocks two cells wide (types 0, 3
-    // and 4) go to the nearest column line, the others into the cell under their centre; both rows go to
-    // the cell under the centre.
+    // Where a released block settles, in cells from where it stood: in the cell that contains its position,
+    // rounding down, whether it is let go in the left or the right half of that cell. A block two cells wide
+    // (types 0, 3 and 4) stands on a column line, so that cell is the one right of the line it is let go
+    // past; the others stand in the middle of a cell. Rows go the same way for every type.
     [Theory]
     [InlineData(0, 0.3f, 0.3f, 0, 0)]
-    [InlineData(0, 0.6f, 0.3f, 1, 0)]
-    [InlineData(0, -0.4f, 1.2f, 0, 1)]
+    [InlineData(0, 0.7f, 0.3f, 0, 0)]
+    [InlineData(0, -0.4f, 1.2f, -1, 1)]
+    [InlineData(0, -0.8f, 0.8f, -1, 1)]
     [InlineData(1, 0.3f, 0.3f, 0, 0)]
+    [InlineData(1, -0.3f, -0.3f, 0, 0)]
     [InlineData(1, 0.6f, 0.3f, 1, 0)]
+    [InlineData(1, 0.9f, 0.3f, 1, 0)]
     [InlineData(1, -0.6f, 1.2f, -1, 1)]
     [InlineData(2, 1.2f, -0.3f, 1, 0)]
-    [InlineData(3, 0.6f, 0.3f, 1, 0)]
+    [InlineData(2, 0.4f, 0.6f, 0, 1)]
+    [InlineData(3, 0.6f, 0.3f, 0, 0)]
+    [InlineData(3, 0.2f, 0.3f, 0, 0)]
     [InlineData(3, -0.6f, -0.7f, -1, -1)]
     [InlineData(4, 0.3f, 0.3f, 0, 0)]
-    [InlineData(4, 0.6f, 1.2f, 1, 1)]
+    [InlineData(4, 0.9f, 1.2f, 0, 1)]
     [InlineData(4, -0.6f, -0.7f, -1, -1)]
     public void A_released_block_of_each_type_settles_on_its_cell(int type, float dx, float dy, int columns, int rows)
     {
