@@ -100,6 +100,24 @@ public class DragTests
         Near(start + new Vector3(columns * run.Cell, rows * run.Cell, 0f), block.transform.position, "settled");
     }
 
+    // A block let go a hair short of a cell line (as the rounding of a bound's coordinates can leave it)
+    // counts as on the line; one let go more than that short stays in the cell before it.
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(-0.0005f, 0)]
+    [InlineData(-0.002f, -1)]
+    [InlineData(0.9995f, 1)]
+    [InlineData(0.998f, 0)]
+    public void A_hair_short_of_a_cell_line_counts_as_on_it(float cells, int expected)
+    {
+        using var run = Field(out _);
+        var grid = run.Gc.grid;
+        var line = grid.CellToWorld(new Vector3Int(4, 2, 0));
+        var at = line + new Vector3(cells * run.Cell, cells * run.Cell, 0f);
+        var corner = BlockDrag.SnapCorner(grid, at, run.Cell);
+        Near(grid.CellToWorld(new Vector3Int(4 + expected, 2 + expected, 0)), corner, $"{cells} cells from the line");
+    }
+
     [Fact]
     public void A_touch_on_empty_space_picks_nothing()
     {
