@@ -42,11 +42,7 @@ public class WallRunTests
     public void A_wall_bounce_is_turned_only_where_the_run_has_closed_or_grown_long(string what, string run, bool turned)
     {
         using var field = new StageRun(1);
-        field.Frames(1);
-        field.Hold(0, hpLv: 100);
-        var block = field.Spawn(0, 3, 6);
-        field.Frames(1);
-        field.StartBallPhase(volley: false);
+        var block = field.BallPhaseWithBlock(0, 3, 6, hpLv: 100);
         var ball = field.Throw(new Vector2(0f, 0f), Leaving, 5);
         field.Frames(1);
 
