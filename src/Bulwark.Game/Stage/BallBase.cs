@@ -78,11 +78,10 @@ public abstract class BallBase : Behaviour
     /// half its own width of where it left it earlier in the run, or the run has reached
     /// <see cref="LongWallRun"/> bounces. The side of the turn follows the bounce's place and the run's
     /// length, a rule that needs no dice (a seeded game plays the same way every time and draws nothing from
-    /// the game's random source). A turn starts a new run; any block contact ends the run. Over 96 careers of the
-    /// balance bot this turned a bounce in about one ball phase in fifty and one wall bounce in five hundred
-    /// (the earlier rule, every wall bounce after four in a row, turned one in six, in a fifth of the phases),
-    /// and every phase ended. The turned bounce stays as far off the wall and off its normal as every bounce
-    /// does (<see cref="StagePhysics.MinBounceAngle"/>).
+    /// the game's random source). A turn starts a new run; any block contact ends the run. Over 96 careers
+    /// of the balance bot this turned a bounce in about one ball phase in fifty and one wall bounce in five
+    /// hundred, and every phase ended. The turned bounce stays as far off the wall and off its normal as
+    /// every bounce does (<see cref="StagePhysics.MinBounceAngle"/>).
     /// </summary>
     /// <param name="collision">The contact that began.</param>
     /// <param name="block">Whether the other object is a block (or an enemy) rather than a wall.</param>
