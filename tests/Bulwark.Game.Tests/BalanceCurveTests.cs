@@ -4,12 +4,12 @@ namespace Bulwark.Scripts.Tests;
 
 /// <summary>
 /// The balance bot's careers on the shipped tables, once for the whole class: two plain strategies over
-/// two fixed seeds through every stage, the adventures tried after stages 1 and 10, and two runs of every
+/// four fixed seeds through every stage, the adventures tried after stages 1 and 10, and two runs of every
 /// stage without any spending in the menu.
 /// </summary>
 public sealed class BalanceCurveFixture
 {
-    public static readonly int[] Seeds = { 1, 2 };
+    public static readonly int[] Seeds = { 1, 2, 3, 4 };
 
     public BalanceCurveFixture()
     {
@@ -66,6 +66,15 @@ public class BalanceCurveTests : IClassFixture<BalanceCurveFixture>
         double early = Enumerable.Range(1, 3).Average(s => report.Line(s, strategy)!.MeanRunsToClear!.Value);
         double late = Enumerable.Range(ManagersObject.StageCount - 2, 3).Average(s => report.Line(s, strategy)!.MeanRunsToClear!.Value);
         Assert.True(late > early, $"the last stages take {late:0.0} runs, the first {early:0.0}");
+    }
+
+    [Fact]
+    public void Every_ball_phase_ends_before_the_bots_limit()
+    {
+        var phases = report.Careers.Concat(report.Bare).SelectMany(c => c.Phases).ToList();
+        Assert.NotEmpty(phases);
+        Assert.Equal(0, phases.Count(p => p.Capped));
+        Assert.All(report.Stages.Concat(report.BareStages), line => Assert.Equal(0, line.Capped));
     }
 
     [Fact]

@@ -73,6 +73,8 @@ public sealed class BalanceReport
 
     private static double Median(List<double> sorted) => sorted.Count == 0 ? 0 : sorted[sorted.Count / 2];
 
+    private static string Share(long part, long whole) => whole == 0 ? "-" : F(100.0 * part / whole, "0.00") + "%";
+
     private static string F(double v, string format = "0.0") => v.ToString(format, CultureInfo.InvariantCulture);
 
     /// <summary>The tables in Markdown.</summary>
@@ -99,6 +101,21 @@ public sealed class BalanceReport
             {
                 sb.AppendLine($"| {l.Stage} | {l.Strategy} | {l.Runs} | {F(l.ClearRate * l.Runs, "0")} | {F(l.MeanWave)} | {F(l.MedianWaveSeconds)} | {l.Capped} |");
             }
+        }
+        sb.AppendLine();
+        sb.AppendLine("Ball phases, what the balls did (the wall-run turn and the smallest bounce angle; corrections off walls / off blocks):");
+        sb.AppendLine();
+        sb.AppendLine("| phases of | phases | capped | longest (game s) | over 60 game s | phases turned | wall bounces | wall bounces turned | phases angle-corrected | corrections off walls / blocks | block contacts |");
+        sb.AppendLine("|---|---|---|---|---|---|---|---|---|---|---|");
+        foreach (var (name, phases) in new[] { ("careers", Careers.SelectMany(c => c.Phases).ToList()), ("runs without spending", Bare.SelectMany(c => c.Phases).ToList()) })
+        {
+            if (phases.Count == 0)
+            {
+                continue;
+            }
+            long walls = phases.Sum(p => p.WallBounces);
+            long turns = phases.Sum(p => p.Turns);
+            sb.AppendLine($"| {name} | {phases.Count} | {phases.Count(p => p.Capped)} | {F(phases.Max(p => p.Seconds))} | {phases.Count(p => p.Seconds > 60)} | {Share(phases.Count(p => p.Turns > 0), phases.Count)} | {walls} | {turns} ({Share(turns, walls)}) | {Share(phases.Count(p => p.WallCorrections + p.BlockCorrections > 0), phases.Count)} | {phases.Sum(p => p.WallCorrections)} / {phases.Sum(p => p.BlockCorrections)} | {phases.Sum(p => p.BlockContacts)} |");
         }
         var adventures = Careers.SelectMany(c => c.Adventures.Select(a => (c.Strategy.Name, a))).ToList();
         if (adventures.Count > 0)

@@ -123,6 +123,9 @@ internal sealed class BotGame : IDisposable
 
     public List<string> Warnings { get; } = new();
 
+    /// <summary>What the balls did in each ball phase played so far.</summary>
+    public List<PhaseTally> Phases { get; } = new();
+
     public string? ActiveScene => Game.Scenes.ActiveScene?.name;
 
     public GameObject Managers => GameObject.FindGameObjectWithTag("GameManager")!;
@@ -308,15 +311,18 @@ internal sealed class BotGame : IDisposable
         double start = GameSeconds;
         double realStart = RealSeconds;
         bool capped = false;
+        var before = PhaseTally.Now(Game, 0, false);
         while (true)
         {
             Game.Step(Frame);
             if (!hub.IsAlive)
             {
+                Phases.Add(PhaseTally.Now(Game, GameSeconds - start, capped) - before);
                 return (capped ? WaveEnd.Capped : WaveEnd.Survived, RealSeconds - realStart);
             }
             if (phase() == InGameState.result)
             {
+                Phases.Add(PhaseTally.Now(Game, GameSeconds - start, capped) - before);
                 bool lost = GameObject.FindGameObjectWithTag("GameController") is { } c
                     && (c.GetComponent<GameController>()?.canvas ?? c.GetComponent<AdventureGameController>()!.canvas)
                         .GetComponentsInChildren<Behaviour>().Any(b => b is GameOverUI or AdventureFail);
@@ -326,6 +332,9 @@ internal sealed class BotGame : IDisposable
             {
                 capped = true;
                 var t = balls().transform;
+                Console.Error.WriteLine($"capped: {ActiveScene}: " + string.Join("; ", Enumerable.Range(0, t.childCount).Select(i => t.GetChild(i)).Where(b => b.GetComponent<Rigidbody2D>() is not null)
+                    .Select(b => $"ball at {b.position.X:0.0},{b.position.Y:0.0} v {b.GetComponent<Rigidbody2D>()!.velocity.X:0.0},{b.GetComponent<Rigidbody2D>()!.velocity.Y:0.0} hp {b.GetComponent<BallBase>()?.hp}"))
+                    + " | blocks " + string.Join("; ", (GameObject.FindGameObjectWithTag("Blocks")?.transform is { } box ? Enumerable.Range(0, box.childCount).Select(i => box.GetChild(i)) : Enumerable.Empty<Transform>()).Select(b => $"type {FieldPlay.TypeOf(b)} {b.position.X:0.0},{b.position.Y:0.0}")));
                 for (int i = t.childCount - 1; i >= 0; i--)
                 {
                     SceneObject.Destroy(t.GetChild(i).gameObject);
@@ -366,6 +375,23 @@ internal sealed class BotGame : IDisposable
     }
 
     public void Dispose() => Host.Dispose();
+}
+
+/// <summary>
+/// What the balls of one ball phase did: its length in game seconds, whether the bot cut it short, the
+/// balls' wall bounces, how many of them the wall-run turn changed, their block contacts, and the bounces
+/// off walls and off blocks that the smallest bounce angle turned.
+/// </summary>
+public sealed record PhaseTally(double Seconds, bool Capped, long WallBounces, long Turns, long BlockContacts, long WallCorrections, long BlockCorrections)
+{
+    public static PhaseTally Now(Bulwark.Engine.Game game, double seconds, bool capped) => new(
+        seconds, capped, BallTally.WallBounces, BallTally.Turns, BallTally.BlockContacts,
+        game.Physics.AngleCorrectionsOff(StagePhysics.WallLayer), game.Physics.AngleCorrectionsOff(StagePhysics.BlockLayer));
+
+    /// <summary>The counts between two readings; the length and the cut of the later one.</summary>
+    public static PhaseTally operator -(PhaseTally after, PhaseTally before) => new(
+        after.Seconds, after.Capped, after.WallBounces - before.WallBounces, after.Turns - before.Turns,
+        after.BlockContacts - before.BlockContacts, after.WallCorrections - before.WallCorrections, after.BlockCorrections - before.BlockCorrections);
 }
 
 /// <summary>The four permanent upgrades of the menu's upgrade tab.</summary>

@@ -45,6 +45,9 @@ public sealed class CareerResult
     public List<(string Tutorial, int Stage, int Run)> Tutorials { get; } = new();
 
     public List<string> Errors { get; } = new();
+
+    /// <summary>Every ball phase the career played, stage waves and adventure levels.</summary>
+    public List<PhaseTally> Phases { get; } = new();
 }
 
 /// <summary>What a career covers: stages, runs, the ball phase's time limit and when the adventures are tried.</summary>
@@ -95,6 +98,7 @@ public static class Career
         {
             result.Errors.Add(ex.ToString());
         }
+        result.Phases.AddRange(g.Phases);
         // After the last stage the game looks for the next stage's table and says it has none.
         string pastLast = $"Stage {StageCatalog.Stages.Count + 1} has no wave table";
         result.Errors.AddRange(g.Errors.Where(e => !e.Contains(pastLast, StringComparison.Ordinal)).Distinct().Take(20));
@@ -135,6 +139,7 @@ public static class Career
         {
             result.Errors.Add(ex.ToString());
         }
+        result.Phases.AddRange(g.Phases);
         result.Errors.AddRange(g.Errors.Distinct().Take(20));
         return result;
     }

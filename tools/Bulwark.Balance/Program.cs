@@ -12,6 +12,7 @@ namespace Bulwark.Balance
         public const string Usage = """
             usage: dotnet run -c Release --project tools/Bulwark.Balance -- [options]
               --seeds N             careers per strategy (seeds 1..N; default 4)
+              --first-seed S        the careers' seeds run from S instead (S..S+N-1)
               --stages N            play stages 1..N (default 10)
               --strategies A,B      of cheapest, hp-first, blocks-only (default all)
               --runs N              most runs per stage before a career gives up (default 30)
@@ -62,7 +63,7 @@ namespace Bulwark.Balance
                 int parallel = Int(options, "parallel", Environment.ProcessorCount);
                 int bareRuns = Int(options, "bare-runs", 3);
                 var clock = Stopwatch.StartNew();
-                var report = Run(strategies, Enumerable.Range(1, seeds).ToList(), plan, bareRuns, parallel, tables);
+                var report = Run(strategies, Enumerable.Range(Int(options, "first-seed", 1), seeds).ToList(), plan, bareRuns, parallel, tables);
                 Console.WriteLine(report.ToMarkdown());
                 foreach (var error in report.Errors.Take(20))
                 {

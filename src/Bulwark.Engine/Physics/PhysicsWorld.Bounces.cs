@@ -57,6 +57,8 @@ public sealed partial class PhysicsWorld
         public AVec Point;
         /// <summary>Speed apart along the normal that the bounce asks for, in metres per second.</summary>
         public float Target;
+        /// <summary>The layer of the other body's collider.</summary>
+        public int OtherLayer;
     }
 
     /// <summary>
@@ -94,6 +96,15 @@ public sealed partial class PhysicsWorld
             minBounceCos = MathF.Cos(value * Deg2Rad);
         }
     }
+
+    private readonly long[] angleCorrections = new long[32];
+
+    /// <summary>
+    /// Bounces off a body of layer <paramref name="layer"/> that <see cref="MinBounceAngle"/> has turned
+    /// since the world was made: a count for measuring how often the rule acts (the balance bot reports
+    /// it), not read by the game.
+    /// </summary>
+    public long AngleCorrectionsOff(int layer) => (uint)layer < 32u ? angleCorrections[layer] : 0L;
 
     /// <summary>The library's pre-solve hook: writes down the bouncy contacts of dynamic bodies.</summary>
     private void OnPreSolve(Contact contact, ref Manifold oldManifold)
@@ -135,6 +146,7 @@ public sealed partial class PhysicsWorld
             Normal = dynamicA ? new AVec(-normal.X, -normal.Y) : normal,
             Point = point,
             Target = target,
+            OtherLayer = ((dynamicA ? contact.FixtureB : contact.FixtureA).Tag as Collider2D)?.gameObject.layer ?? 0,
         });
     }
 
@@ -164,25 +176,31 @@ public sealed partial class PhysicsWorld
             }
             if (minBounceAngle > 0f)
             {
-                KeepOffShuttleLines(ref rx, ref ry, n, apart);
+                if (KeepOffShuttleLines(ref rx, ref ry, n, apart) && (uint)b.OtherLayer < 32u)
+                {
+                    angleCorrections[b.OtherLayer]++;
+                }
             }
             body.LinearVelocity = new AVec(vo.X + rx, vo.Y + ry);
         }
         bounces.Clear();
     }
 
-    /// <summary>Turns a relative velocity that leaves a surface closer than the smallest angle to it, or to its normal, to that angle.</summary>
-    private void KeepOffShuttleLines(ref float rx, ref float ry, AVec n, float apart)
+    /// <summary>
+    /// Turns a relative velocity that leaves a surface closer than the smallest angle to it, or to its
+    /// normal, to that angle; answers whether it turned it.
+    /// </summary>
+    private bool KeepOffShuttleLines(ref float rx, ref float ry, AVec n, float apart)
     {
         if (apart < -RestingSpeed)
         {
             // Still moving into the surface (another contact of this step pushed it): not a bounce off this one.
-            return;
+            return false;
         }
         float speed = MathF.Sqrt(rx * rx + ry * ry);
         if (!(speed > RestingSpeed))
         {
-            return;
+            return false;
         }
         // Along the surface: the tangential part, or, when there is none, a fixed side of the normal.
         float tx = rx - apart * n.X;
@@ -203,11 +221,14 @@ public sealed partial class PhysicsWorld
         {
             rx = speed * (minBounceCos * tx + minBounceSin * n.X);
             ry = speed * (minBounceCos * ty + minBounceSin * n.Y);
+            return true;
         }
-        else if (sin > minBounceCos)
+        if (sin > minBounceCos)
         {
             rx = speed * (minBounceSin * tx + minBounceCos * n.X);
             ry = speed * (minBounceSin * ty + minBounceCos * n.Y);
+            return true;
         }
+        return false;
     }
 }

@@ -26,10 +26,13 @@ public static class StagePhysics
 
     /// <summary>
     /// Smallest angle, in degrees, between a bounced ball's direction and the surface it left, and between
-    /// that direction and the surface's normal. Balls leave the launcher at 30-60 degrees and walls and block
-    /// faces keep that angle, so the rule only ever touches a bounce off a block's corner that would send a
-    /// ball nearly along a wall or nearly straight across between two walls: there it could shuttle for ever
-    /// without meeting a block, and the ball phase would never end. Three degrees is too little to see.
+    /// that direction and the surface's normal: a ball nearly along a wall or nearly straight across between
+    /// two walls could shuttle for ever without meeting a block, and the ball phase would never end. Balls
+    /// leave the launcher at 30-60 degrees and walls and block faces keep the angle a ball comes in at, but a
+    /// bounce off a block's corner can send a ball any way, nearly along the block's face or, later, nearly
+    /// along or square to a wall. Over 96 careers of the balance bot the rule turned about one bounce in a
+    /// hundred (one block contact in eighty, one wall bounce in a hundred and sixty), in a fifth of the ball
+    /// phases. Three degrees is too little to see.
     /// </summary>
     public const float MinBounceAngle = 3f;
 

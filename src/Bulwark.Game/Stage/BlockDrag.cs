@@ -43,7 +43,7 @@ public static class BlockDrag
                 Follow(held, touch.position, walls, grip);
                 break;
             case TouchPhase.Ended:
-                Release(ref held, grip);
+                Release(ref held, touch.position, walls, grip);
                 break;
         }
     }
@@ -56,16 +56,18 @@ public static class BlockDrag
     /// </summary>
     public static (float x, float y) Margins(Vector2 cells, float cell) => (cells.X * cell * 0.5f, cells.Y * cell * 0.5f);
 
+    /// <summary>Share of a cell by which a released block counts as inside the next cell up or right: a hair.</summary>
+    internal const float SnapTolerance = 0.001f;
+
     /// <summary>
-    /// The lower-left corner of the cell a released block settles on. A block one cell wide settles on the
-    /// cell under its centre. A block two cells wide stands on a column line, and settles on the line
-    /// nearest its centre: the finger keeps such a block a whole cell from each wall, so that the lines next
-    /// to both walls are reached (rounding down would never reach the one next to the right wall).
+    /// The lower-left corner of the cell a released block settles on: the cell that contains its position,
+    /// rounding down, with a hair's tolerance so that a block exactly on a cell line (as a block held at a
+    /// drag bound is) is not put a cell short by the rounding of its coordinates.
     /// </summary>
-    public static Vector3 SnapCorner(Grid grid, Vector3 position, bool onColumnLine, float cell)
+    public static Vector3 SnapCorner(Grid grid, Vector3 position, float cell)
     {
-        var probe = onColumnLine ? position + new Vector3(cell * 0.5f, 0f, 0f) : position;
-        return grid.CellToWorld(grid.WorldToCell(probe));
+        float hair = cell * SnapTolerance;
+        return grid.CellToWorld(grid.WorldToCell(position + new Vector3(hair, hair, 0f)));
     }
 
     private static Vector3 ToWorld(Vector2 screen) => Camera.main!.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, 0f));
@@ -96,16 +98,27 @@ public static class BlockDrag
             return;
         }
         var p = ToWorld(screen);
-        var margin = grip.Margin(held.GetComponent<TBlock>()!);
-        var w = FieldWalls.Of(walls);
-        if (p.X > w.Left.position.X + WallGap + margin.X && p.X < w.Right.position.X - margin.X - WallGap
-            && p.Y < w.Top.position.Y - margin.Y - WallGap && p.Y > w.Bottom.position.Y + margin.Y + WallGap)
+        var (lo, hi) = Bounds(walls, grip.Margin(held.GetComponent<TBlock>()!));
+        if (p.X > lo.X && p.X < hi.X && p.Y < hi.Y && p.Y > lo.Y)
         {
             held.transform.DOMove(new Vector3(p.X, p.Y, 0f), Time.deltaTime);
         }
     }
 
-    private static void Release<TBlock>(ref GameObject? held, BlockGrip<TBlock> grip)
+    /// <summary>The lower-left and upper-right corners of where the finger may take a block with these margins.</summary>
+    private static (Vector2 lo, Vector2 hi) Bounds(GameObject walls, Vector2 margin)
+    {
+        var w = FieldWalls.Of(walls);
+        return (new Vector2(w.Left.position.X + WallGap + margin.X, w.Bottom.position.Y + margin.Y + WallGap),
+            new Vector2(w.Right.position.X - margin.X - WallGap, w.Top.position.Y - margin.Y - WallGap));
+    }
+
+    /// <summary>
+    /// Lets go of the held block. A finger let go past a drag bound has pushed the block against that wall:
+    /// the block, which stopped where the finger last was inside, is put on the bound first, so that it
+    /// settles flush against the wall and not a cell short of it. Then it snaps.
+    /// </summary>
+    private static void Release<TBlock>(ref GameObject? held, Vector2 screen, GameObject walls, BlockGrip<TBlock> grip)
         where TBlock : class
     {
         if (held is null || !held)
@@ -114,6 +127,14 @@ public static class BlockDrag
             return;
         }
         var block = held.GetComponent<TBlock>()!;
+        var p = ToWorld(screen);
+        var (lo, hi) = Bounds(walls, grip.Margin(block));
+        var at = held.transform.position;
+        var pushed = new Vector3(p.X >= hi.X ? hi.X : p.X <= lo.X ? lo.X : at.X, p.Y >= hi.Y ? hi.Y : p.Y <= lo.Y ? lo.Y : at.Y, at.Z);
+        if (pushed != at)
+        {
+            held.transform.position = pushed;
+        }
         grip.Snap(block);
         if (held.GetComponent<BoxCollider2D>() is { } box)
         {

@@ -113,7 +113,7 @@ public abstract class FieldBlock<THub> : Behaviour where THub : FieldHub
         {
             return;
         }
-        var corner = BlockDrag.SnapCorner(gc.Grid, transform.position, onColumnLine: blockType is 0 or 3 or 4, gc.UnitScale);
+        var corner = BlockDrag.SnapCorner(gc.Grid, transform.position, gc.UnitScale);
         transform.DOMove(corner + HalfCellOffset(gc.UnitScale), 0.5f);
     }
 

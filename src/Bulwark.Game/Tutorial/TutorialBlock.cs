@@ -66,7 +66,7 @@ public class TutorialBlock : Behaviour
         hpTxt.text = NumberText.Of(hp);
     }
 
-    /// <summary>At the end of a drag: back to where it began when it overlaps something, else onto the column line nearest it.</summary>
+    /// <summary>At the end of a drag: back to where it began when it overlaps something, else half a cell above the corner of the cell under it.</summary>
     public void MoveToIntPos()
     {
         if (isOverLapped)
@@ -74,7 +74,7 @@ public class TutorialBlock : Behaviour
             transform.DOMove(prevPos, 0.5f);
             return;
         }
-        var corner = BlockDrag.SnapCorner(tc.grid, transform.position, onColumnLine: true, tc.unitScale);
+        var corner = BlockDrag.SnapCorner(tc.grid, transform.position, tc.unitScale);
         transform.DOMove(corner + new Vector3(0f, tc.unitScale * 0.5f, 0f), 0.5f);
     }
 

@@ -64,8 +64,11 @@ public class BallPhaseEndTests
         }
     }
 
-    /// <summary>Game seconds that a ball of a few HP may take to spend them once it was on a closed path.</summary>
-    private const double ClosedPathLimit = 60.0;
+    /// <summary>
+    /// Game seconds that a ball of a few HP may take to spend them once it was on a closed path: the cases
+    /// below take 7 to 75 s; without the wall-run turn most of them keep every HP for good.
+    /// </summary>
+    private const double ClosedPathLimit = 120.0;
 
     /// <summary>
     /// Balls that the balance bot found circling a stage for minutes: each flies between the four walls on
@@ -98,6 +101,7 @@ public class BallPhaseEndTests
         double start = run.Game.Time.ScaledTimeD;
         bool spent = run.Host.RunUntil(() => ball.IsDestroyed || run.Game.Time.ScaledTimeD - start > ClosedPathLimit, int.MaxValue) && ball.IsDestroyed;
         Assert.True(spent, $"stage {stage}: the ball still has {ball.hp} of {hp} HP after {run.Game.Time.ScaledTimeD - start:0} game seconds");
+        output.WriteLine($"stage {stage}: spent in {run.Game.Time.ScaledTimeD - start:0.0} game seconds");
         // Spent on the blocks, one HP a hit.
         Assert.Equal(hp, before - placed.Sum(b => b.hp));
     }

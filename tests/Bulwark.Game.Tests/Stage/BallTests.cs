@@ -141,11 +141,7 @@ public class BallTests
     public void A_ball_loses_one_hp_per_block_contact_and_goes_at_zero()
     {
         using var run = new StageRun(1);
-        run.Frames(1);
-        run.Hold(1, hpLv: 100);
-        var block = run.Spawn(1, 3, 6);
-        run.Frames(1);
-        run.StartBallPhase(volley: false);
+        var block = run.BallPhaseWithBlock(1, 3, 6, hpLv: 100);
         var p = block.transform.position;
         var ball = run.Throw(new Vector2(p.X, p.Y - 2f * run.Cell), new Vector2(0f, 900f), 2);
         Assert.True(run.Host.RunUntil(() => ball.hp == 1, 120));

@@ -63,21 +63,27 @@ public class DragTests
         Near(Snapped(run, back, 1), block.transform.position, "snapped");
     }
 
-    // Where a released block settles, in cells from where it stood: blocks two cells wide (types 0, 3
-    // and 4) go to the nearest column line, the others into the cell under their centre; both rows go to
-    // the cell under the centre.
+    // Where a released block settles, in cells from where it stood: in the cell that contains its position,
+    // rounding down, whether it is let go in the left or the right half of that cell. A block two cells wide
+    // (types 0, 3 and 4) stands on a column line, so that cell is the one right of the line it is let go
+    // past; the others stand in the middle of a cell. Rows go the same way for every type.
     [Theory]
     [InlineData(0, 0.3f, 0.3f, 0, 0)]
-    [InlineData(0, 0.6f, 0.3f, 1, 0)]
-    [InlineData(0, -0.4f, 1.2f, 0, 1)]
+    [InlineData(0, 0.7f, 0.3f, 0, 0)]
+    [InlineData(0, -0.4f, 1.2f, -1, 1)]
+    [InlineData(0, -0.8f, 0.8f, -1, 1)]
     [InlineData(1, 0.3f, 0.3f, 0, 0)]
+    [InlineData(1, -0.3f, -0.3f, 0, 0)]
     [InlineData(1, 0.6f, 0.3f, 1, 0)]
+    [InlineData(1, 0.9f, 0.3f, 1, 0)]
     [InlineData(1, -0.6f, 1.2f, -1, 1)]
     [InlineData(2, 1.2f, -0.3f, 1, 0)]
-    [InlineData(3, 0.6f, 0.3f, 1, 0)]
+    [InlineData(2, 0.4f, 0.6f, 0, 1)]
+    [InlineData(3, 0.6f, 0.3f, 0, 0)]
+    [InlineData(3, 0.2f, 0.3f, 0, 0)]
     [InlineData(3, -0.6f, -0.7f, -1, -1)]
     [InlineData(4, 0.3f, 0.3f, 0, 0)]
-    [InlineData(4, 0.6f, 1.2f, 1, 1)]
+    [InlineData(4, 0.9f, 1.2f, 0, 1)]
     [InlineData(4, -0.6f, -0.7f, -1, -1)]
     public void A_released_block_of_each_type_settles_on_its_cell(int type, float dx, float dy, int columns, int rows)
     {
@@ -92,6 +98,24 @@ public class DragTests
         run.GameSeconds(0.55f);
 
         Near(start + new Vector3(columns * run.Cell, rows * run.Cell, 0f), block.transform.position, "settled");
+    }
+
+    // A block let go a hair short of a cell line (as the rounding of a bound's coordinates can leave it)
+    // counts as on the line; one let go more than that short stays in the cell before it.
+    [Theory]
+    [InlineData(0f, 0)]
+    [InlineData(-0.0005f, 0)]
+    [InlineData(-0.002f, -1)]
+    [InlineData(0.9995f, 1)]
+    [InlineData(0.998f, 0)]
+    public void A_hair_short_of_a_cell_line_counts_as_on_it(float cells, int expected)
+    {
+        using var run = Field(out _);
+        var grid = run.Gc.grid;
+        var line = grid.CellToWorld(new Vector3Int(4, 2, 0));
+        var at = line + new Vector3(cells * run.Cell, cells * run.Cell, 0f);
+        var corner = BlockDrag.SnapCorner(grid, at, run.Cell);
+        Near(grid.CellToWorld(new Vector3Int(4 + expected, 2 + expected, 0)), corner, $"{cells} cells from the line");
     }
 
     [Fact]

@@ -183,6 +183,17 @@ internal sealed class StageRun : IDisposable
         Gc.igs = InGameState.ball;
     }
 
+    /// <summary>One block of the type and HP level on a cell, then the ball phase with no volley, for balls thrown by hand.</summary>
+    public Block BallPhaseWithBlock(int type, int column, int row, int hpLv)
+    {
+        Frames(1);
+        Hold(type, hpLv);
+        var block = Spawn(type, column, row);
+        Frames(1);
+        StartBallPhase(volley: false);
+        return block;
+    }
+
     /// <summary>Ends the ball phase at once: every ball, waiting or flying, is taken off the field.</summary>
     public void ClearBalls()
     {

@@ -169,8 +169,8 @@ public class TutorialPhaseTests
 
         var clear = run.CellCentre(5, 7) + new Vector3(t.unitScale * 0.3f, t.unitScale * 0.2f, 0f);
         run.DragWorld(second.transform.position, clear);
-        // The two-cell block settles on the column line nearest the drop, in the row under it.
-        var corner = t.grid.CellToWorld(t.grid.WorldToCell(clear + new Vector3(t.unitScale * 0.5f, 0f, 0f)));
+        // Let go in the right half of a cell, the two-cell block settles on that cell's left line, in the row under it.
+        var corner = t.grid.CellToWorld(t.grid.WorldToCell(clear));
         TutorialWalkTests.AssertNear(corner + new Vector3(0f, t.unitScale * 0.5f, 0f), second.transform.position);
         Assert.False(second.isOverLapped);
         Assert.False(first.isOverLapped);

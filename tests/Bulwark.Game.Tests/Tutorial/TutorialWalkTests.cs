@@ -36,8 +36,8 @@ public class TutorialWalkTests
             run.Seconds(3.05f);
             Assert.Equal(Text1, run.Typed);
 
-            // The block goes where the finger takes it, snapped onto the row under the finger and the
-            // column line nearest it (here the one on the left of the finger's cell).
+            // The block goes where the finger takes it, snapped onto the cell under the finger (on its
+            // left line, the finger being in the cell's left half).
             var target = run.CellCentre(3, 8) - new Vector3(t.unitScale * 0.25f, 0f, 0f);
             run.DragWorld(first.transform.position, target);
             var corner = t.grid.CellToWorld(t.grid.WorldToCell(target));
