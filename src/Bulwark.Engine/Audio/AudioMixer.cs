@@ -20,7 +20,7 @@ public sealed class AudioMixer
     public const double VolumeGlideSeconds = 0.01;
 
     /// <summary>The master limiter passes samples up to this level as they are and holds every louder peak at it.</summary>
-    public const float LimiterThreshold = 0.95f;
+    public const float LimiterThreshold = 0.98f;
 
     /// <summary>How long the master limiter takes to let the gain back up after a peak.</summary>
     public const double LimiterReleaseSeconds = 0.08;
@@ -157,7 +157,8 @@ public sealed class AudioMixer
             }
             for (int c = 0; c < Channels; c++)
             {
-                frames[at + c] *= limiterGain;
+                // The clamp only catches the rounding of the product at the threshold.
+                frames[at + c] = Math.Clamp(frames[at + c] * limiterGain, -LimiterThreshold, LimiterThreshold);
             }
         }
     }

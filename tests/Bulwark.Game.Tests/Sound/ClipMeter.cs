@@ -23,6 +23,20 @@ public static class ClipMeter
         return peak;
     }
 
+    /// <summary>Where the loudest sample is.</summary>
+    public static int LoudestAt(ReadOnlySpan<float> samples)
+    {
+        int at = 0;
+        for (int i = 1; i < samples.Length; i++)
+        {
+            if (Math.Abs(samples[i]) > Math.Abs(samples[at]))
+            {
+                at = i;
+            }
+        }
+        return at;
+    }
+
     /// <summary>Sums clips that start on the same sample.</summary>
     public static float[] Together(params float[][] clips)
     {
