@@ -24,10 +24,12 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private readonly AudioMixer mixer = new(MixRate, 2);
     private readonly HashSet<AudioSource> sources = new();
+    private readonly Predicate<AudioSource> settle;
     private readonly AudioStream stream;
 
     private RaylibAudioBackend()
     {
+        settle = Settle;
         Raylib.SetAudioStreamBufferSizeDefault(PullFrames);
         stream = Raylib.LoadAudioStream(MixRate, 32, 2);
         Raylib.SetAudioStreamBufferSizeDefault(0);
@@ -100,7 +102,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public bool IsPlaying(AudioSource source) => mixer.IsPlaying(source);
 
-    public void Update() => sources.RemoveWhere(Settle);
+    public void Update() => sources.RemoveWhere(settle);
 
     // Passes a source's volume on; a destroyed or finished one is let go (fading, not cut).
     private bool Settle(AudioSource source)

@@ -49,21 +49,35 @@ public class SoundMixTests
     [InlineData("Music 1")]
     [InlineData("Music 2")]
     [InlineData("Music 3")]
-    public void Every_effect_at_once_over_the_music_is_held_below_full_scale_by_the_master(string track)
+    public void Every_effect_peaking_on_the_musics_loudest_sample_is_held_below_full_scale_by_the_master(string track)
     {
         var music = Clip(track);
         int loudest = ClipMeter.LoudestAt(music.Samples);
+        float sign = Math.Sign(music.Samples[loudest]);
+        // Each effect starts so that its own largest sample of that sign lands on the music's loudest one.
+        var starts = new[] { "Shoot", "Hit", "Break", "Revive", "Spawn" }
+            .Select(e => (Effect: e, Peak: Array.IndexOf(Clip(e).Samples, Clip(e).Samples.MaxBy(x => x * sign))))
+            .Select(e => (e.Effect, At: music.Samples.Length + loudest - e.Peak))
+            .OrderBy(e => e.At)
+            .ToList();
+        double unlimited = music.Samples[loudest] * Music * sign
+            + starts.Sum(e => Clip(e.Effect).Samples.Max(x => x * sign) * Effects);
+        Assert.True(unlimited > 1, $"the lined-up peaks add up to only {unlimited:0.000}");
+
         var mixer = new AudioMixer(Rate, 1);
         mixer.Play("music", music, Music, loop: true);
-        Render(mixer, Math.Max(0, loudest - Rate / 200));
-
-        foreach (var effect in new[] { "Shoot", "Hit", "Break", "Revive", "Spawn" })
+        var heard = new List<float>();
+        int at = 0;
+        foreach (var (effect, start) in starts)
         {
+            heard.AddRange(Render(mixer, start - at));
             mixer.Play(effect, Clip(effect), Effects, loop: false);
+            at = start;
         }
-        var heard = Render(mixer, Rate);
+        heard.AddRange(Render(mixer, Rate));
 
         Assert.All(heard, s => Assert.InRange(s, -1f, 1f));
+        Assert.True(Math.Abs(heard[music.Samples.Length + loudest]) > 0.9f, "the peak is held down to the limiter's threshold, not muted");
     }
 
     [Fact]
