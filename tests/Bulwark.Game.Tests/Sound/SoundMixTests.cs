@@ -19,6 +19,10 @@ public class SoundMixTests
         _ => SoundBank.Music.Single(m => m.name == name),
     };
 
+    private static readonly string[] EffectNames = { "Shoot", "Hit", "Break", "Revive", "Spawn" };
+
+    public static TheoryData<string> Tracks => new() { "Music 1", "Music 2", "Music 3" };
+
     private static float[] Render(AudioMixer mixer, int frames)
     {
         var output = new float[frames];
@@ -46,16 +50,14 @@ public class SoundMixTests
     }
 
     [Theory]
-    [InlineData("Music 1")]
-    [InlineData("Music 2")]
-    [InlineData("Music 3")]
+    [MemberData(nameof(Tracks))]
     public void Every_effect_peaking_on_the_musics_loudest_sample_is_held_below_full_scale_by_the_master(string track)
     {
         var music = Clip(track);
         int loudest = ClipMeter.LoudestAt(music.Samples);
         float sign = Math.Sign(music.Samples[loudest]);
         // Each effect starts so that its own largest sample of that sign lands on the music's loudest one.
-        var starts = new[] { "Shoot", "Hit", "Break", "Revive", "Spawn" }
+        var starts = EffectNames
             .Select(e => (Effect: e, Peak: Array.IndexOf(Clip(e).Samples, Clip(e).Samples.MaxBy(x => x * sign))))
             .Select(e => (e.Effect, At: music.Samples.Length + loudest - e.Peak))
             .OrderBy(e => e.At)
@@ -83,7 +85,7 @@ public class SoundMixTests
     [Fact]
     public void Every_effect_sits_in_one_loudness_range()
     {
-        var loudness = new[] { "Shoot", "Hit", "Break", "Revive", "Spawn" }
+        var loudness = EffectNames
             .ToDictionary(e => e, e => ClipMeter.Loudness(ClipMeter.At(Clip(e), Effects), Rate));
         string figures = string.Join(", ", loudness.Select(l => $"{l.Key} {l.Value:0.0}"));
         var others = loudness.Where(l => l.Key != "Revive").Select(l => l.Value).ToList();
@@ -165,9 +167,7 @@ public class SoundMixTests
     }
 
     [Theory]
-    [InlineData("Music 1")]
-    [InlineData("Music 2")]
-    [InlineData("Music 3")]
+    [MemberData(nameof(Tracks))]
     public void The_step_across_the_loop_seam_is_below_the_tracks_median_step(string track)
     {
         var (median, seam) = ClipMeter.LoopSteps(Clip(track).Samples);
