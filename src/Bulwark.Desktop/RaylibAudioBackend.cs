@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Bulwark.Engine;
+using Bulwark.Scripts;
 using Raylib_cs;
 
 namespace Bulwark.Desktop;
@@ -13,16 +14,16 @@ namespace Bulwark.Desktop;
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>The mix's format: CD rate, stereo (mono clips play on both sides).</summary>
-    public const int MixRate = 44100;
-
-    /// <summary>Frames the device asks for at a time: about 12 ms.</summary>
-    public const int PullFrames = 512;
+    /// <summary>
+    /// The mix's format is the sound bank's own (mono), so that the game's clips are mixed sample
+    /// for sample; raylib converts the one stream to the device's rate.
+    /// </summary>
+    public const int MixRate = SoundBank.SampleRate;
 
     // The device's thread reaches the mixer through this: raylib's callback carries no context.
     private static AudioMixer? pulled;
 
-    private readonly AudioMixer mixer = new(MixRate, 2);
+    private readonly AudioMixer mixer = new(MixRate, 1);
     private readonly HashSet<AudioSource> sources = new();
     private readonly Predicate<AudioSource> settle;
     private readonly AudioStream stream;
@@ -30,9 +31,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private RaylibAudioBackend()
     {
         settle = Settle;
-        Raylib.SetAudioStreamBufferSizeDefault(PullFrames);
-        stream = Raylib.LoadAudioStream(MixRate, 32, 2);
-        Raylib.SetAudioStreamBufferSizeDefault(0);
+        stream = Raylib.LoadAudioStream(MixRate, 32, 1);
         pulled = mixer;
         Raylib.SetAudioStreamCallback(stream, &Pull);
         Raylib.PlayAudioStream(stream);
@@ -121,7 +120,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Pull(void* buffer, uint frames)
     {
-        var output = new Span<float>(buffer, checked((int)frames * 2));
+        var output = new Span<float>(buffer, checked((int)frames));
         try
         {
             if (pulled is { } mixer)
