@@ -1,41 +1,40 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Bulwark.Engine;
+using Bulwark.Scripts;
 using Raylib_cs;
 
 namespace Bulwark.Desktop;
 
 /// <summary>
-/// Plays the game's sources through raylib's audio device. A clip is turned into a sound once (kept
-/// on the clip); each source plays its own alias of it, so that two sources of one clip do not cut
-/// each other off, and Play restarts a source that is still playing. Looped sources (music) are
-/// streamed from the clip's samples and wrap without a gap.
+/// Plays the game's sources through raylib's audio device. Every source is mixed in software by an
+/// <see cref="AudioMixer"/> into one stream that the device pulls on its own thread, so that a
+/// restart, a stop and a volume change are smoothed to the sample and the master's limiter sees the
+/// whole sum; looped sources (music) wrap without a gap.
 /// </summary>
 public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
 {
-    /// <summary>Frames of one half of a looped source's stream buffer: long enough to ride out a slow frame.</summary>
-    public const int StreamHalfFrames = 8192;
+    /// <summary>
+    /// The mix's format is the sound bank's own (mono), so that the game's clips are mixed sample
+    /// for sample; raylib converts the one stream to the device's rate.
+    /// </summary>
+    public const int MixRate = SoundBank.SampleRate;
 
-    private readonly Dictionary<AudioSource, Voice> voices = new();
-    private readonly List<AudioClip> loadedClips = new();
-    private float[] scratch = Array.Empty<float>();
+    // The device's thread reaches the mixer through this: raylib's callback carries no context.
+    private static AudioMixer? pulled;
 
-    private sealed class ClipSound
-    {
-        public Sound Sound;
-    }
-
-    private sealed class Voice
-    {
-        public AudioClip? Clip;
-        public bool Loop;
-        public Sound Alias;
-        public AudioStream Stream;
-        public int Cursor;
-        public bool Active;
-        public float Volume = -1f;
-    }
+    private readonly AudioMixer mixer = new(MixRate, 1);
+    private readonly HashSet<AudioSource> sources = new();
+    private readonly Predicate<AudioSource> settle;
+    private readonly AudioStream stream;
 
     private RaylibAudioBackend()
     {
+        settle = Settle;
+        stream = Raylib.LoadAudioStream(MixRate, 32, 1);
+        pulled = mixer;
+        Raylib.SetAudioStreamCallback(stream, &Pull);
+        Raylib.PlayAudioStream(stream);
     }
 
     /// <summary>
@@ -81,30 +80,6 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    /// <summary>
-    /// Copies <paramref name="destination"/>.Length samples of a looped clip from frame
-    /// <paramref name="cursor"/> on, wrapping at its end; returns the frame to go on from.
-    /// </summary>
-    public static int FillLooped(ReadOnlySpan<float> clip, int channels, int cursor, Span<float> destination)
-    {
-        int frames = clip.Length / channels;
-        if (frames == 0)
-        {
-            destination.Clear();
-            return 0;
-        }
-        int written = 0;
-        cursor %= frames;
-        while (written < destination.Length)
-        {
-            int take = Math.Min(destination.Length - written, (frames - cursor) * channels);
-            clip.Slice(cursor * channels, take).CopyTo(destination.Slice(written));
-            written += take;
-            cursor = (cursor + take / channels) % frames;
-        }
-        return cursor;
-    }
-
     public void Play(AudioSource source)
     {
         var clip = source.clip;
@@ -112,198 +87,64 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             return;
         }
-        if (!voices.TryGetValue(source, out var voice))
-        {
-            voice = new Voice();
-            voices[source] = voice;
-        }
-        if (!ReferenceEquals(voice.Clip, clip) || voice.Loop != source.loop)
-        {
-            Release(voice);
-            voice.Clip = clip;
-            voice.Loop = source.loop;
-            if (voice.Loop)
-            {
-                Raylib.SetAudioStreamBufferSizeDefault(StreamHalfFrames);
-                voice.Stream = Raylib.LoadAudioStream((uint)clip.SampleRate, 32, (uint)clip.Channels);
-                Raylib.SetAudioStreamBufferSizeDefault(0);
-            }
-            else
-            {
-                voice.Alias = Raylib.LoadSoundAlias(SoundOf(clip));
-            }
-            voice.Volume = -1f;
-        }
-        ApplyVolume(voice, source.volume);
-        if (voice.Loop)
-        {
-            Raylib.StopAudioStream(voice.Stream);
-            voice.Cursor = 0;
-            Feed(voice);
-            Raylib.PlayAudioStream(voice.Stream);
-        }
-        else
-        {
-            Raylib.PlaySound(voice.Alias);
-        }
-        voice.Active = true;
+        sources.Add(source);
+        mixer.Play(source, clip, source.volume, source.loop);
     }
 
     public void Stop(AudioSource source)
     {
-        if (!voices.TryGetValue(source, out var voice) || !voice.Active)
+        if (sources.Remove(source))
         {
-            return;
+            mixer.Stop(source);
         }
-        if (voice.Loop)
-        {
-            Raylib.StopAudioStream(voice.Stream);
-        }
-        else
-        {
-            Raylib.StopSound(voice.Alias);
-        }
-        voice.Active = false;
     }
 
-    public bool IsPlaying(AudioSource source)
+    public bool IsPlaying(AudioSource source) => mixer.IsPlaying(source);
+
+    public void Update() => sources.RemoveWhere(settle);
+
+    // Passes a source's volume on; a destroyed or finished one is let go (fading, not cut).
+    private bool Settle(AudioSource source)
     {
-        if (!voices.TryGetValue(source, out var voice) || !voice.Active)
+        if (source.IsDestroyed || !mixer.IsPlaying(source))
         {
-            return false;
+            mixer.Stop(source);
+            return true;
         }
-        return voice.Loop || Raylib.IsSoundPlaying(voice.Alias);
+        mixer.SetVolume(source, source.volume);
+        return false;
     }
 
-    public void Update()
+    // Runs on the device's thread, inside raylib's audio lock: it must not call raylib, and no
+    // exception may leave it.
+    [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
+    private static void Pull(void* buffer, uint frames)
     {
-        foreach (var (source, voice) in voices)
+        var output = new Span<float>(buffer, checked((int)frames));
+        try
         {
-            if (source.IsDestroyed)
+            if (pulled is { } mixer)
             {
-                Release(voice);
-                voices.Remove(source);
-                continue;
-            }
-            if (!voice.Active)
-            {
-                continue;
-            }
-            if (voice.Loop)
-            {
-                ApplyVolume(voice, source.volume);
-                Feed(voice);
-            }
-            else if (!Raylib.IsSoundPlaying(voice.Alias))
-            {
-                voice.Active = false;
+                mixer.Render(output);
             }
             else
             {
-                ApplyVolume(voice, source.volume);
+                output.Clear();
             }
         }
-    }
-
-    private Sound SoundOf(AudioClip clip)
-    {
-        if (clip.BackendHandle is ClipSound cached)
+        catch (Exception)
         {
-            return cached.Sound;
-        }
-        Sound sound;
-        fixed (float* samples = clip.Samples)
-        {
-            var wave = new Wave
-            {
-                SampleCount = (uint)(clip.Samples.Length / clip.Channels),
-                SampleRate = (uint)clip.SampleRate,
-                SampleSize = 32,
-                Channels = (uint)clip.Channels,
-                Data = samples,
-            };
-            // The sound takes a converted copy of the samples.
-            sound = Raylib.LoadSoundFromWave(wave);
-        }
-        clip.BackendHandle = new ClipSound { Sound = sound };
-        loadedClips.Add(clip);
-        return sound;
-    }
-
-    // Refills whichever halves of a looped source's stream have been played.
-    private void Feed(Voice voice)
-    {
-        var clip = voice.Clip!;
-        int needed = StreamHalfFrames * clip.Channels;
-        if (scratch.Length < needed)
-        {
-            scratch = new float[needed];
-        }
-        for (int half = 0; half < 2 && Raylib.IsAudioStreamProcessed(voice.Stream); half++)
-        {
-            voice.Cursor = FillLooped(clip.Samples, clip.Channels, voice.Cursor, scratch.AsSpan(0, needed));
-            fixed (float* p = scratch)
-            {
-                Raylib.UpdateAudioStream(voice.Stream, p, StreamHalfFrames);
-            }
+            output.Clear();
         }
     }
 
-    private static void ApplyVolume(Voice voice, float volume)
-    {
-        volume = Math.Clamp(volume, 0f, 1f);
-        if (volume == voice.Volume)
-        {
-            return;
-        }
-        voice.Volume = volume;
-        if (voice.Loop)
-        {
-            Raylib.SetAudioStreamVolume(voice.Stream, volume);
-        }
-        else
-        {
-            Raylib.SetSoundVolume(voice.Alias, volume);
-        }
-    }
-
-    private static void Release(Voice voice)
-    {
-        if (voice.Clip is null)
-        {
-            return;
-        }
-        if (voice.Loop)
-        {
-            Raylib.StopAudioStream(voice.Stream);
-            Raylib.UnloadAudioStream(voice.Stream);
-        }
-        else
-        {
-            Raylib.StopSound(voice.Alias);
-            Raylib.UnloadSoundAlias(voice.Alias);
-        }
-        voice.Clip = null;
-        voice.Active = false;
-    }
-
-    /// <summary>Frees every sound and closes the audio device.</summary>
+    /// <summary>Ends the mix and closes the audio device.</summary>
     public void Dispose()
     {
-        foreach (var voice in voices.Values)
-        {
-            Release(voice);
-        }
-        voices.Clear();
-        foreach (var clip in loadedClips)
-        {
-            if (clip.BackendHandle is ClipSound loaded)
-            {
-                Raylib.UnloadSound(loaded.Sound);
-                clip.BackendHandle = null;
-            }
-        }
-        loadedClips.Clear();
+        Raylib.StopAudioStream(stream);
+        Raylib.UnloadAudioStream(stream);
+        pulled = null;
+        sources.Clear();
         Raylib.CloseAudioDevice();
     }
 }

@@ -112,30 +112,6 @@ public class EdgeGeometryTests
     }
 }
 
-public class LoopedStreamTests
-{
-    public static TheoryData<float[], int, int, int, float[], int> Cases => new()
-    {
-        // clip, channels, cursor, wanted samples -> samples, next cursor
-        { new float[] { 1, 2, 3, 4, 5 }, 1, 3, 7, new float[] { 4, 5, 1, 2, 3, 4, 5 }, 0 },
-        { new float[] { 1, 2, 3, 4, 5 }, 1, 0, 3, new float[] { 1, 2, 3 }, 3 },
-        { new float[] { 1, 2, 3, 4, 5 }, 1, 12, 2, new float[] { 3, 4 }, 4 },          // a cursor past the end wraps
-        { new float[] { 1, -1, 2, -2, 3, -3 }, 2, 2, 6, new float[] { 3, -3, 1, -1, 2, -2 }, 2 },
-        { new float[] { 1, -1 }, 2, 0, 6, new float[] { 1, -1, 1, -1, 1, -1 }, 0 },  // shorter than the buffer
-        { Array.Empty<float>(), 1, 0, 3, new float[] { 0, 0, 0 }, 0 },
-    };
-
-    [Theory]
-    [MemberData(nameof(Cases))]
-    public void Wraps_around_the_clip_without_a_gap(float[] clip, int channels, int cursor, int wanted, float[] expected, int next)
-    {
-        var buffer = Enumerable.Repeat(9f, wanted).ToArray();
-        int after = RaylibAudioBackend.FillLooped(clip, channels, cursor, buffer);
-        Assert.Equal(expected, buffer);
-        Assert.Equal(next, after);
-    }
-}
-
 public class FrameDeltaTests
 {
     [Theory]

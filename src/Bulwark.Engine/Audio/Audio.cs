@@ -20,9 +20,6 @@ public sealed class AudioClip
     public int Channels { get; }
 
     public float length => Samples.Length / (float)(SampleRate * Channels);
-
-    /// <summary>Backend data (the desktop host keeps its loaded sound here).</summary>
-    internal object? BackendHandle { get; set; }
 }
 
 /// <summary>Plays sources; the desktop host implements it, the headless host records what played.</summary>

@@ -48,7 +48,7 @@ public static class SoundBank
     {
         var b = Synth.Buffer(0.09);
         Synth.Tone(b, 0, 0.09, 740, 1180, Synth.Wave.Warm, 0.5f, 0.003, 0.03);
-        return Clip("Shoot", b, 0.6f);
+        return Clip("Shoot", b, 0.36f);
     }
 
     private static AudioClip MakeHit()
@@ -56,7 +56,7 @@ public static class SoundBank
         var b = Synth.Buffer(0.05);
         Synth.Tone(b, 0, 0.05, 1650, 1500, Synth.Wave.Triangle, 0.5f, 0.001, 0.012);
         Synth.Noise(b, 0, 0.03, 6000, 3000, 0.35f, 0.006, 17);
-        return Clip("Hit", b, 0.55f);
+        return Clip("Hit", b, 0.36f);
     }
 
     private static AudioClip MakeBreak()
@@ -66,7 +66,7 @@ public static class SoundBank
         Synth.Noise(b, 0, 0.32, 3500, 400, 0.9f, 0.09, 99);
         Synth.Noise(b, 0.04, 0.06, 5000, 2000, 0.4f, 0.02, 123);
         Synth.Noise(b, 0.09, 0.05, 4500, 1500, 0.3f, 0.02, 321);
-        return Clip("Break", b, 0.8f);
+        return Clip("Break", b, 0.49f);
     }
 
     private static AudioClip MakeRevive()
@@ -80,14 +80,14 @@ public static class SoundBank
             Synth.Tone(b, at, 0.8 - at, f, f, Synth.Wave.Sine, 0.35f, 0.004, 0.22);
             Synth.Tone(b, at, 0.5 - at * 0.5, f * 2, f * 2, Synth.Wave.Sine, 0.08f, 0.004, 0.1);
         }
-        return Clip("Revive", b, 0.6f);
+        return Clip("Revive", b, 0.16f);
     }
 
     private static AudioClip MakeSpawn()
     {
         var b = Synth.Buffer(0.12);
         Synth.Tone(b, 0, 0.12, 380, 820, Synth.Wave.Warm, 0.5f, 0.004, 0.035);
-        return Clip("Spawn", b, 0.6f);
+        return Clip("Spawn", b, 0.37f);
     }
 
     // ---- music --------------------------------------------------------------------------------
@@ -171,7 +171,7 @@ public static class SoundBank
             }
         }
 
-        return Clip(song.Name, b, 0.7f);
+        return Clip(song.Name, b, 0.64f);
     }
 
     /// <summary>The three notes of a chord name ("C", "Am", "Bb", "G#m") around the octave below middle C.</summary>
