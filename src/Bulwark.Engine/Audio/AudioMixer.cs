@@ -43,6 +43,7 @@ public sealed class AudioMixer
         public int FadeLeft;
         public int FadeLength;
         public bool Ended;
+        public bool Heard;
     }
 
     public AudioMixer(int sampleRate, int channels)
@@ -163,9 +164,11 @@ public sealed class AudioMixer
         }
     }
 
+    // A voice the device has not pulled from yet is dropped: nothing of it was heard, so there is
+    // no cut to smooth, and restarts between two pulls (many hits in one frame) must not pile up.
     private void FadeOut(object owner, double seconds)
     {
-        if (!voices.Remove(owner, out var voice) || voice.Ended)
+        if (!voices.Remove(owner, out var voice) || voice.Ended || !voice.Heard)
         {
             return;
         }
@@ -178,6 +181,7 @@ public sealed class AudioMixer
         var samples = voice.Clip.Samples;
         int channels = voice.Clip.Channels;
         int frames = samples.Length / channels;
+        voice.Heard = true;
         for (int at = 0; at < output.Length && !voice.Ended; at += Channels)
         {
             int i = (int)voice.Position;
