@@ -34,9 +34,9 @@ public sealed class AudioMixer
 
     private sealed class Voice
     {
-        public required AudioClip Clip;
-        public required bool Loop;
-        public required double Step;
+        public AudioClip Clip = null!;
+        public bool Loop;
+        public double Step;
         public double Position;
         public float Gain;
         public float Target;
@@ -44,6 +44,17 @@ public sealed class AudioMixer
         public int FadeLength;
         public bool Ended;
         public bool Heard;
+
+        public void Start(AudioClip clip, bool loop, double step, float level)
+        {
+            Clip = clip;
+            Loop = loop;
+            Step = step;
+            Position = 0;
+            Gain = Target = level;
+            FadeLeft = FadeLength = 0;
+            Ended = Heard = false;
+        }
     }
 
     public AudioMixer(int sampleRate, int channels)
@@ -69,19 +80,20 @@ public sealed class AudioMixer
         float level = Math.Clamp(volume, 0f, 1f);
         lock (gate)
         {
-            FadeOut(owner, RestartFadeSeconds);
             if (clip.Samples.Length < clip.Channels)
             {
+                FadeOut(owner, RestartFadeSeconds);
                 return;
             }
-            voices[owner] = new Voice
+            // One the device has not pulled from yet starts over where it is (nothing of it was
+            // heard), so that a frame of restarts, as a heavy wave's hits are, makes no garbage.
+            if (!voices.TryGetValue(owner, out var voice) || voice.Heard)
             {
-                Clip = clip,
-                Loop = loop,
-                Step = clip.SampleRate / (double)SampleRate,
-                Gain = level,
-                Target = level,
-            };
+                FadeOut(owner, RestartFadeSeconds);
+                voice = new Voice();
+                voices[owner] = voice;
+            }
+            voice.Start(clip, loop, clip.SampleRate / (double)SampleRate, level);
         }
     }
 

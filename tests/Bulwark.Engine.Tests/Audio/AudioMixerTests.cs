@@ -103,6 +103,20 @@ public class AudioMixerTests
         Assert.Equal(Render(alone, Rate / 20), heard);
     }
 
+    [Fact]
+    public void Restarts_between_two_pulls_allocate_nothing()
+    {
+        var owner = new object();
+        var clip = Held(0.3f, 0.1);
+        var mixer = new AudioMixer(Rate, 1);
+        mixer.Play(owner, clip, 1f, loop: false);
+
+        long bytes = SteadyAllocation.Bytes(100_000, _ => mixer.Play(owner, clip, 1f, loop: false));
+
+        Assert.Equal(0, bytes);
+        Assert.True(mixer.IsPlaying(owner));
+    }
+
     public static TheoryData<float[], int, int, int, float[]> Loops => new()
     {
         // clip, clip rate, mix channels, frames -> mixed samples
