@@ -127,7 +127,7 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Mixes the next <c>output.Length / Channels</c> frames (interleaved when stereo) over whatever the span held.</summary>
+    /// <summary>Mixes the next <c>output.Length / Channels</c> frames (interleaved when stereo) in place of whatever the span held.</summary>
     public void Render(Span<float> output)
     {
         output.Clear();
@@ -153,7 +153,7 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Mixes a ready sum through the master limiter alone (tests measure it on the game's clips).</summary>
+    /// <summary>Runs a ready sum through the master limiter alone, as <see cref="Render"/> does with its mix (tests drive it directly).</summary>
     public void Limit(Span<float> frames)
     {
         for (int at = 0; at < frames.Length; at += Channels)
