@@ -34,15 +34,27 @@ public sealed class AudioMixer
 
     private sealed class Voice
     {
-        public required AudioClip Clip;
-        public required bool Loop;
-        public required double Step;
+        public AudioClip Clip = null!;
+        public bool Loop;
+        public double Step;
         public double Position;
         public float Gain;
         public float Target;
         public int FadeLeft;
         public int FadeLength;
         public bool Ended;
+        public bool Heard;
+
+        public void Start(AudioClip clip, bool loop, double step, float level)
+        {
+            Clip = clip;
+            Loop = loop;
+            Step = step;
+            Position = 0;
+            Gain = Target = level;
+            FadeLeft = FadeLength = 0;
+            Ended = Heard = false;
+        }
     }
 
     public AudioMixer(int sampleRate, int channels)
@@ -68,19 +80,20 @@ public sealed class AudioMixer
         float level = Math.Clamp(volume, 0f, 1f);
         lock (gate)
         {
-            FadeOut(owner, RestartFadeSeconds);
             if (clip.Samples.Length < clip.Channels)
             {
+                FadeOut(owner, RestartFadeSeconds);
                 return;
             }
-            voices[owner] = new Voice
+            // One the device has not pulled from yet starts over where it is (nothing of it was
+            // heard), so that a frame of restarts, as a heavy wave's hits are, makes no garbage.
+            if (!voices.TryGetValue(owner, out var voice) || voice.Heard)
             {
-                Clip = clip,
-                Loop = loop,
-                Step = clip.SampleRate / (double)SampleRate,
-                Gain = level,
-                Target = level,
-            };
+                FadeOut(owner, RestartFadeSeconds);
+                voice = new Voice();
+                voices[owner] = voice;
+            }
+            voice.Start(clip, loop, clip.SampleRate / (double)SampleRate, level);
         }
     }
 
@@ -114,7 +127,7 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Mixes the next <c>output.Length / Channels</c> frames (interleaved when stereo) over whatever the span held.</summary>
+    /// <summary>Mixes the next <c>output.Length / Channels</c> frames (interleaved when stereo) in place of whatever the span held.</summary>
     public void Render(Span<float> output)
     {
         output.Clear();
@@ -140,7 +153,7 @@ public sealed class AudioMixer
         }
     }
 
-    /// <summary>Mixes a ready sum through the master limiter alone (tests measure it on the game's clips).</summary>
+    /// <summary>Runs a ready sum through the master limiter alone, as <see cref="Render"/> does with its mix (tests drive it directly).</summary>
     public void Limit(Span<float> frames)
     {
         for (int at = 0; at < frames.Length; at += Channels)
@@ -163,9 +176,11 @@ public sealed class AudioMixer
         }
     }
 
+    // A voice the device has not pulled from yet is dropped: nothing of it was heard, so there is
+    // no cut to smooth, and restarts between two pulls (many hits in one frame) must not pile up.
     private void FadeOut(object owner, double seconds)
     {
-        if (!voices.Remove(owner, out var voice) || voice.Ended)
+        if (!voices.Remove(owner, out var voice) || voice.Ended || !voice.Heard)
         {
             return;
         }
@@ -178,6 +193,7 @@ public sealed class AudioMixer
         var samples = voice.Clip.Samples;
         int channels = voice.Clip.Channels;
         int frames = samples.Length / channels;
+        voice.Heard = true;
         for (int at = 0; at < output.Length && !voice.Ended; at += Channels)
         {
             int i = (int)voice.Position;

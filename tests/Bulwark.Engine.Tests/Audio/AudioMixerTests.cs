@@ -83,6 +83,40 @@ public class AudioMixerTests
         }
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(200)]   // a heavy wave hits blocks a couple of hundred times a frame
+    public void Restarts_made_before_the_device_pulls_again_sound_as_one_start(int plays)
+    {
+        var owner = new object();
+        var clip = Held(0.3f, 0.1);
+        var mixer = new AudioMixer(Rate, 1);
+        for (int i = 0; i < plays; i++)
+        {
+            mixer.Play(owner, clip, 1f, loop: false);
+        }
+        var heard = Render(mixer, Rate / 20);
+
+        // Nothing of the earlier starts was heard, so there is nothing to fade: they must not pile up.
+        var alone = new AudioMixer(Rate, 1);
+        alone.Play(owner, clip, 1f, loop: false);
+        Assert.Equal(Render(alone, Rate / 20), heard);
+    }
+
+    [Fact]
+    public void Restarts_between_two_pulls_allocate_nothing()
+    {
+        var owner = new object();
+        var clip = Held(0.3f, 0.1);
+        var mixer = new AudioMixer(Rate, 1);
+        mixer.Play(owner, clip, 1f, loop: false);
+
+        long bytes = SteadyAllocation.Bytes(100_000, _ => mixer.Play(owner, clip, 1f, loop: false));
+
+        Assert.Equal(0, bytes);
+        Assert.True(mixer.IsPlaying(owner));
+    }
+
     public static TheoryData<float[], int, int, int, float[]> Loops => new()
     {
         // clip, clip rate, mix channels, frames -> mixed samples
