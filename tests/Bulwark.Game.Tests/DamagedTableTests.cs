@@ -235,4 +235,15 @@ public class DamagedTableTests
         Assert.Empty(next.Lines(LogLevel.Warning));
         Assert.Equal(0, next.Game.Resources.ReadCount);
     }
+
+    /// <summary>The balance bot's fuzz command refuses a bad argument before it plays a case.</summary>
+    [Theory]
+    [InlineData("--cases", "abc")]
+    [InlineData("--cases", "-5")]
+    [InlineData("--cases")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--parallel", "")]
+    [InlineData("--case", "3")]
+    public void The_fuzz_command_refuses_a_bad_argument(params string[] args) =>
+        Assert.Equal(2, Bulwark.Balance.TableFuzz.Run(args));
 }
