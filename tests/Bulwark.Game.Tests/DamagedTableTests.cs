@@ -257,4 +257,31 @@ public class DamagedTableTests
     [InlineData("--case", "3")]
     public void The_fuzz_command_refuses_a_bad_argument(params string[] args) =>
         Assert.Equal(2, Bulwark.Balance.TableFuzz.Run(args));
+
+    public static TheoryData<string, string> RefusedTableFolders() => new()
+    {
+        // a file of the folder, its text
+        { "stages/stage7.json", Damaged("JSON/stages/stage7", "drop 21") },
+        { "upgradeGold.json", Damaged("JSON/upgradeGold", "set 7 gold -4") },
+        // A misspelt name would leave the shipped table in play unnoticed.
+        { "levelgold.json", Shipped.Load("JSON/levelGold")! },
+    };
+
+    /// <summary>The balance bot's --tables folder goes through the game's own check before any career is played.</summary>
+    [Theory]
+    [MemberData(nameof(RefusedTableFolders))]
+    public void The_balance_bot_refuses_a_tables_folder_that_the_title_would_refuse(string file, string text)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bulwark-tables-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, file))!);
+            File.WriteAllText(Path.Combine(dir, file), text);
+            Assert.Equal(2, Bulwark.Balance.BalanceBot.Main(new[] { "--tables", dir, "--seeds", "1", "--stages", "1", "--bare-runs", "0" }));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
 }
