@@ -17,7 +17,8 @@ public class DamagedTableTests
 
     /// <summary>
     /// A shipped table with one fault: <paramref name="edit"/> is "drop K" (the row with key K goes),
-    /// "twice K" (it is listed twice), "add K" (a copy of the last row under key K), "unset K F" (row K
+    /// "twice K" (it is listed twice), "add K" (a copy of the last row under key K), "tail K" (the rows
+    /// from key K on go), "unset K F" (row K
     /// loses its number F), "rename K F G" (F is spelt G), "set K F JSON" (F takes that value), or
     /// "nokey N" (the Nth row loses its key).
     /// </summary>
@@ -35,6 +36,12 @@ public class DamagedTableTests
                 break;
             case "twice":
                 rows.Add(Row(words[1]).DeepClone());
+                break;
+            case "tail":
+                foreach (var r in rows.Where(r => r![key]!.GetValue<int>() >= int.Parse(words[1])).ToList())
+                {
+                    rows.Remove(r);
+                }
                 break;
             case "add":
                 var extra = rows[^1]!.DeepClone().AsObject();
@@ -103,8 +110,8 @@ public class DamagedTableTests
         data.Add("JSON/adventure/adventure2", "set 9 ballNum -2", 7, "level 9 has \"ballNum\" -2");
         data.Add("JSON/adventure/adventure1", "drop 15", 7, "level 15 is missing.");
         data.Add("JSON/adventure/adventure1reward", "set 5 diamond -5", 8, "level 5 has \"diamond\" -5; the diamonds it pays must be 0 to 1000000000.");
-        data.Add("JSON/adventure/adventure2reward", "drop 30", 8, "level 30 is missing (adventure 2 has levels 1 to 30).");
-        data.Add("JSON/adventure/adventure2reward", "add 31", 8, "level 31 is one too many (adventure 2 has levels 1 to 30).");
+        data.Add("JSON/adventure/adventure2reward", "drop 30", 8, "level 30 is missing (JSON/adventure/adventure2 has levels 1 to 30).");
+        data.Add("JSON/adventure/adventure2reward", "add 31", 8, "level 31 is one too many (JSON/adventure/adventure2 has levels 1 to 30).");
         return data;
     }
 
@@ -117,15 +124,19 @@ public class DamagedTableTests
     [Theory]
     [InlineData("JSON/levelDia", 24, 4, "wave 24 is missing (a run of stage 10 can end at its wave 24).")]
     [InlineData("JSON/levelGold", 23, 5, "wave 23 is missing (wave 23 of stage 10 pays gold when it is survived).")]
-    public void A_wave_table_shorter_than_the_longest_stage_is_refused(string path, int from, int flag, string row)
+    public void A_wave_table_shorter_than_the_longest_stage_is_refused(string path, int from, int flag, string row) =>
+        AssertRefused(path, Damaged(path, "tail " + from), flag, row);
+
+    /// <summary>An adventure cut short in its difficulty table leaves rewards for levels it no longer has.</summary>
+    [Fact]
+    public void An_adventure_with_fewer_levels_than_rewards_is_refused_naming_both_files()
     {
-        var root = JsonNode.Parse(Shipped.Load(path)!)!.AsObject();
-        var rows = root.First().Value!.AsArray();
-        foreach (var r in rows.Where(r => r!["level"]!.GetValue<int>() >= from).ToList())
-        {
-            rows.Remove(r);
-        }
-        AssertRefused(path, root.ToJsonString(), flag, row);
+        using var g = new TestGame(files: f => f.Override("JSON/adventure/adventure1", Damaged("JSON/adventure/adventure1", "tail 15")));
+
+        Assert.False(g.Jm.isJsonReady8);
+        string line = Assert.Single(g.Jm.tableErrors);
+        Assert.Contains("The balance table JSON/adventure/adventure1reward (", line, StringComparison.Ordinal);
+        Assert.Contains("level 15 is one too many (JSON/adventure/adventure1 has levels 1 to 14).", line, StringComparison.Ordinal);
     }
 
     public static TheoryData<string, string?, int, string> FileFaults => new()
@@ -234,5 +245,43 @@ public class DamagedTableTests
         using var next = new TestGame(store);
         Assert.Empty(next.Lines(LogLevel.Warning));
         Assert.Equal(0, next.Game.Resources.ReadCount);
+    }
+
+    /// <summary>The balance bot's fuzz command refuses a bad argument before it plays a case.</summary>
+    [Theory]
+    [InlineData("--cases", "abc")]
+    [InlineData("--cases", "-5")]
+    [InlineData("--cases")]
+    [InlineData("--seed", "1.5")]
+    [InlineData("--parallel", "")]
+    [InlineData("--case", "3")]
+    public void The_fuzz_command_refuses_a_bad_argument(params string[] args) =>
+        Assert.Equal(2, Bulwark.Balance.TableFuzz.Run(args));
+
+    public static TheoryData<string, string> RefusedTableFolders() => new()
+    {
+        // a file of the folder, its text
+        { "stages/stage7.json", Damaged("JSON/stages/stage7", "drop 21") },
+        { "upgradeGold.json", Damaged("JSON/upgradeGold", "set 7 gold -4") },
+        // A misspelt name would leave the shipped table in play unnoticed.
+        { "levelgold.json", Shipped.Load("JSON/levelGold")! },
+    };
+
+    /// <summary>The balance bot's --tables folder goes through the game's own check before any career is played.</summary>
+    [Theory]
+    [MemberData(nameof(RefusedTableFolders))]
+    public void The_balance_bot_refuses_a_tables_folder_that_the_title_would_refuse(string file, string text)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "bulwark-tables-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(dir, file))!);
+            File.WriteAllText(Path.Combine(dir, file), text);
+            Assert.Equal(2, Bulwark.Balance.BalanceBot.Main(new[] { "--tables", dir, "--seeds", "1", "--stages", "1", "--bare-runs", "0" }));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

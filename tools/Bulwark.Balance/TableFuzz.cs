@@ -31,17 +31,23 @@ public static class TableFuzz
         int cases = 1000;
         int seed = 1;
         int parallel = Environment.ProcessorCount;
-        for (int i = 0; i + 1 < args.Length; i += 2)
+        for (int i = 0; i < args.Length; i += 2)
         {
-            int value = int.Parse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture);
-            switch (args[i])
+            string name = args[i];
+            bool known = name is "--cases" or "--seed" or "--parallel";
+            // Every option takes a whole number; only the seed may be below 0.
+            if (!known || i + 1 >= args.Length
+                || !int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int value)
+                || (value < 0 && name != "--seed"))
+            {
+                Console.Error.WriteLine((known ? $"{name} takes a whole number" + (name == "--seed" ? "" : " of 0 or more") : $"unexpected argument '{name}'") + "\n" + BalanceBot.Usage);
+                return 2;
+            }
+            switch (name)
             {
                 case "--cases": cases = value; break;
                 case "--seed": seed = value; break;
-                case "--parallel": parallel = value; break;
-                default:
-                    Console.Error.WriteLine($"unexpected argument '{args[i]}'\n{BalanceBot.Usage}");
-                    return 2;
+                default: parallel = value; break;
             }
         }
 

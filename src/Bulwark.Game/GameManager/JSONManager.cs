@@ -219,8 +219,9 @@ public class JSONManager : Behaviour
             for (int j = 1; j <= currentAdventure; j++)
             {
                 // Every level that can be played pays its reward, and no reward waits for a level that cannot.
+                // The levels are the difficulty table's, which the reason names: the fault may be in either file.
                 int? levels = adventureDiffDataMap.TryGetValue(j, out var played) ? played.Count : null;
-                string why = levels is int n ? $"adventure {j} has levels 1 to {n}" : "an adventure has at least one level";
+                string why = levels is int n ? $"{AdventurePath(j)} has levels 1 to {n}" : "an adventure has at least one level";
                 var list = ReadCopy(AdventureRewardKey(j), AdventureRewardPath(j), TableShape.AdventureReward,
                     (rows, table) => TableShape.AdventureReward.CheckRows(rows, table, levels ?? 1, levels, why),
                     rows => new AdventureRewardDataList(rows.Select(r => new AdventureRewardData(r[0], r[1])).ToList()));
