@@ -26,6 +26,7 @@ public class BadLaunchTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(root, "folder"));
         File.WriteAllText(Path.Combine(root, "file"), "not a folder");
+        File.CreateSymbolicLink(Path.Combine(root, "dangling"), Path.Combine(root, "nowhere"));
         File.WriteAllText(Path.Combine(root, "broken.json"), """{ "SavePassword": "Pw7-in-a-broken-file" """);
         File.WriteAllText(Path.Combine(root, "null-password.json"), """{ "SavePassword": null }""");
     }
@@ -35,7 +36,7 @@ public class BadLaunchTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Where(f => new FileInfo(f).LinkTarget is null))
         {
             File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
@@ -80,6 +81,8 @@ public class BadLaunchTests : IDisposable
         { "", "--settings|/dev/zero", "larger than 1 MiB" },
         { "", "--data-dir|{root}/file/data", "cannot be created: '{root}/file' is a file, not a folder" },
         { "", "--data-dir|{root}/{long}", "cannot be created: a name in its path is longer than the file system allows" },
+        { "", "--data-dir|{root}/dangling/data", "cannot be created: '{root}/dangling' is a link to '{root}/nowhere', which does not exist" },
+        { "", "--data-dir|{root}/dangling", "the value '{root}/dangling' names a link to '{root}/nowhere', which does not exist" },
         { "an empty password in the environment", "", "Environment variable BULWARK_SavePassword (setting 'SavePassword'): the value is empty" },
         { "a broken settings file in the data folder", "", "The settings file in the data folder '{root}/data/bulwark.settings.json' is not valid JSON" },
     };

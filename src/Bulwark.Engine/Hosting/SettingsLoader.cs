@@ -702,7 +702,7 @@ public static class SettingsLoader
             }
             if (File.Exists(full))
             {
-                return $"names a file, not a folder ('{full}')";
+                return $"names {DataFolder.NotAFolder(full)} ('{full}')";
             }
             set(s, full);
             return null;
