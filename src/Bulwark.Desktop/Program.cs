@@ -148,22 +148,25 @@ public static class Program
         };
         // Before anything is written there (the log, the save): one game per data folder.
         using var folderLock = DataFolderLock.Acquire(settings.DataDir);
+        // What the lock has to say goes to the log once its file in the data folder is open.
+        var lockWarnings = new List<string>();
         if (folderLock.Note is { } lockNote)
         {
-            log.Warning(lockNote);
+            lockWarnings.Add(lockNote);
         }
         switch (folderLock.Result)
         {
             case DataFolderLockResult.InUse:
+                lockWarnings.ForEach(w => log.Warning(w));
                 Console.Error.WriteLine($"ERROR: the data folder '{settings.DataDir}' is in use by another Bulwark game. Close that game first, or start this one with another --data-dir.");
                 return FolderInUseScreen.Show(options, log, settings.DataDir) is var shown && shown == 0 ? FolderInUseStatus : shown;
             case DataFolderLockResult.NotLockable:
-                log.Warning($"The data folder '{settings.DataDir}' cannot be locked for this game ({folderLock.Detail}).");
+                lockWarnings.Add($"The data folder '{settings.DataDir}' cannot be locked for this game ({folderLock.Detail}).");
                 break;
         }
         // The window opens on this thread while the game is built on a worker, beside the save key,
         // the sounds and the JSON reader that get ready on workers of their own (started at once).
-        var building = Task.Run(() => BuildGame(launch, log));
+        var building = Task.Run(() => BuildGame(launch, log, lockWarnings));
         DesktopHost host;
         try
         {
@@ -255,8 +258,9 @@ public static class Program
     /// <summary>
     /// The game with its first scene built (and the stage run asked for begun), silent until the host
     /// gives it the window's sound. Built off the window's thread: nothing in it touches the window.
+    /// The data folder lock's warnings are logged here, once the log's file in that folder is open.
     /// </summary>
-    private static Game BuildGame(DesktopLaunch launch, Logger log)
+    private static Game BuildGame(DesktopLaunch launch, Logger log, IReadOnlyList<string> lockWarnings)
     {
         var silent = new SilentAudioBackend();
         var game = launch.Loaded is null
@@ -264,6 +268,10 @@ public static class Program
             : GameFactory.CreateDefault(launch.Loaded, log, audio: silent);
         try
         {
+            foreach (string warning in lockWarnings)
+            {
+                log.Warning(warning);
+            }
             BulwarkGame.Register(game);
             game.Boot(BulwarkGame.FirstScene);
             if (launch.Stage is int stage)

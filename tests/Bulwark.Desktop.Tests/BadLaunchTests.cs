@@ -26,6 +26,7 @@ public class BadLaunchTests : IDisposable
     {
         Directory.CreateDirectory(Path.Combine(root, "folder"));
         File.WriteAllText(Path.Combine(root, "file"), "not a folder");
+        File.CreateSymbolicLink(Path.Combine(root, "dangling"), Path.Combine(root, "nowhere"));
         File.WriteAllText(Path.Combine(root, "broken.json"), """{ "SavePassword": "Pw7-in-a-broken-file" """);
         File.WriteAllText(Path.Combine(root, "null-password.json"), """{ "SavePassword": null }""");
     }
@@ -35,7 +36,7 @@ public class BadLaunchTests : IDisposable
 
     public void Dispose()
     {
-        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories).Where(f => new FileInfo(f).LinkTarget is null))
         {
             File.SetUnixFileMode(file, UnixFileMode.UserRead | UnixFileMode.UserWrite);
         }
@@ -80,6 +81,8 @@ public class BadLaunchTests : IDisposable
         { "", "--settings|/dev/zero", "larger than 1 MiB" },
         { "", "--data-dir|{root}/file/data", "cannot be created: '{root}/file' is a file, not a folder" },
         { "", "--data-dir|{root}/{long}", "cannot be created: a name in its path is longer than the file system allows" },
+        { "", "--data-dir|{root}/dangling/data", "cannot be created: '{root}/dangling' is a link to '{root}/nowhere', which does not exist" },
+        { "", "--data-dir|{root}/dangling", "the value '{root}/dangling' names a link to '{root}/nowhere', which does not exist" },
         { "an empty password in the environment", "", "Environment variable BULWARK_SavePassword (setting 'SavePassword'): the value is empty" },
         { "a broken settings file in the data folder", "", "The settings file in the data folder '{root}/data/bulwark.settings.json' is not valid JSON" },
     };
@@ -141,17 +144,33 @@ public class BadLaunchTests : IDisposable
         Assert.Equal(before, Contents());
     }
 
-    [Fact]
-    public void A_settings_warning_is_printed_once_and_logged_once()
+    [Theory]
+    [InlineData("a bad setting in the environment", "Environment variable BULWARK_RandomSeed (setting 'RandomSeed'): the value 'abc' is not a whole number")]
+    [InlineData("a named pipe as the lock file", "bulwark.lock' was not a lock file: it is a named pipe (FIFO), not a file; it was kept as '")]
+    public void A_start_up_warning_is_printed_once_and_logged_once(string setup, string warning)
     {
-        // Without a display the game is built (and its log written) but no window opens.
-        var env = new Dictionary<string, string> { ["BULWARK_RandomSeed"] = "abc" };
+        var env = new Dictionary<string, string>();
+        if (setup == "a bad setting in the environment")
+        {
+            env["BULWARK_RandomSeed"] = "abc";
+        }
+        else
+        {
+            if (!OperatingSystem.IsLinux())
+            {
+                return; // named pipes in a folder are the Linux host's to meet
+            }
+            Directory.CreateDirectory(DataDir);
+            using var mkfifo = Process.Start("mkfifo", Path.Combine(DataDir, "bulwark.lock"));
+            mkfifo.WaitForExit();
+            Assert.Equal(0, mkfifo.ExitCode);
+        }
 
+        // Without a display the game is built (and its log written) but no window opens.
         var (_, stdout, stderr) = RunGame(["--frames", "1"], env, AppContext.BaseDirectory, unprivileged: false);
 
-        const string Warning = "Environment variable BULWARK_RandomSeed (setting 'RandomSeed'): the value 'abc' is not a whole number";
-        Assert.Single((stdout + stderr).Split('\n'), l => l.Contains(Warning, StringComparison.Ordinal));
-        Assert.Single(File.ReadAllLines(Path.Combine(DataDir, "bulwark.log")), l => l.Contains(Warning, StringComparison.Ordinal));
+        Assert.Single((stdout + stderr).Split('\n'), l => l.Contains(warning, StringComparison.Ordinal));
+        Assert.Single(File.ReadAllLines(Path.Combine(DataDir, "bulwark.log")), l => l.Contains(warning, StringComparison.Ordinal));
     }
 
     // Every file and folder under the test's folder, with each file's size.

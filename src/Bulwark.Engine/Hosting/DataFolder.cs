@@ -20,6 +20,26 @@ public static class DataFolder
         }
     }
 
+    /// <summary>
+    /// What stands in a folder's place at <paramref name="path"/>, where something does: "a file, not a
+    /// folder", or a link that leads nowhere (which the system counts as a file).
+    /// </summary>
+    internal static string NotAFolder(string path)
+    {
+        try
+        {
+            if (File.ResolveLinkTarget(path, returnFinalTarget: true) is { Exists: false } target)
+            {
+                return $"a link to '{target.FullName}', which does not exist";
+            }
+        }
+        catch (IOException)
+        {
+            return "a link that leads round in a loop";
+        }
+        return "a file, not a folder";
+    }
+
     private static string Cause(Exception ex, string folder)
     {
         string? existing = null;
@@ -29,7 +49,7 @@ public static class DataFolder
             {
                 if (File.Exists(dir))
                 {
-                    return $"'{dir}' is a file, not a folder";
+                    return $"'{dir}' is {NotAFolder(dir)}";
                 }
                 if (Directory.Exists(dir))
                 {

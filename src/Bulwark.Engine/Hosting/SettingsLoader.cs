@@ -258,8 +258,9 @@ public static class SettingsLoader
 
     /// <summary>
     /// Reads one settings file. A file that is missing is no error unless <paramref name="required"/>;
-    /// one that is there and cannot be read as JSON (a folder in its place, no permission, not JSON)
-    /// always is: the game cannot know what it holds.
+    /// one that is there and cannot be read as JSON (a folder in its place, no permission, not JSON,
+    /// and for a file the game looks for by itself, anything but a regular file) always is: the game
+    /// cannot know what it holds.
     /// </summary>
     private static bool TryReadFile(string given, bool required, string kind, out Source? source, out string? error, string where = "")
     {
@@ -283,6 +284,14 @@ public static class SettingsLoader
                     error = $"The {kind} '{path}'{where} does not exist; the game does not start.";
                 }
                 return !required;
+            }
+            // The files the game looks for by itself must be files: a named pipe there would hold the
+            // start for good before any window opens. A file named with --settings may be a pipe that
+            // a shell fills ("--settings <(...)").
+            if (!required && RegularFile.OddKind(path) is { } odd)
+            {
+                error = $"The {kind} '{path}'{where} cannot be read: {odd}; {Stops}.";
+                return false;
             }
             bytes = ReadBounded(path);
         }
@@ -693,7 +702,7 @@ public static class SettingsLoader
             }
             if (File.Exists(full))
             {
-                return $"names a file, not a folder ('{full}')";
+                return $"names {DataFolder.NotAFolder(full)} ('{full}')";
             }
             set(s, full);
             return null;

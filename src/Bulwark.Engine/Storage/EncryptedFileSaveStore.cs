@@ -408,8 +408,8 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
 
     private SaveStoreOpening OpenFiles()
     {
-        // A save replaces both names, so neither may be taken by a folder.
-        if (!FileOrNothing(FilePath, out var problem) || !FileOrNothing(BackupPath, out problem))
+        // A save writes its temporary file and replaces both names, so none of the three may be taken by a folder.
+        if (!FileOrNothing(FilePath, out var problem) || !FileOrNothing(BackupPath, out problem) || !FileOrNothing(TempPath, out problem))
         {
             return Unavailable(problem!);
         }
@@ -499,7 +499,7 @@ public sealed class EncryptedFileSaveStore : ISaveStore, IDisposable
         problem = null;
         if (Directory.Exists(path))
         {
-            problem = new SaveProblem(SaveProblemCause.NotAFile, path, "a folder has the save file's name");
+            problem = new SaveProblem(SaveProblemCause.NotAFile, path, $"a folder has the name '{Path.GetFileName(path)}'");
             return false;
         }
         return true;

@@ -11,7 +11,7 @@ namespace Bulwark.Scripts;
 /// is at start-up, for that run only. The launcher stays on the managers object until the run ends (its
 /// result, or any scene but the stage's own loading) and then hands the saved stage's waves back, so
 /// that the menu and the next run read them; then it removes itself. When a balance table was refused
-/// at start-up no run starts: the title shows the refusal.
+/// at start-up, or the save store cannot keep progress, no run starts: the title shows the refusal.
 /// </summary>
 public class StageLauncher : Behaviour
 {
@@ -38,9 +38,9 @@ public class StageLauncher : Behaviour
         var igm = GetComponent<InGameManager>()!;
         var gm = GetComponent<GameManager>()!;
         string scene = StageCatalog.SceneName(stage);
-        if (jm.tableErrors.Count > 0)
+        if (jm.tableErrors.Count > 0 || TitleController.StoreFailure() is not null)
         {
-            Debug.LogError($"Stage {stage} is not launched: a balance table is damaged.");
+            Debug.LogError($"Stage {stage} is not launched: {(jm.tableErrors.Count > 0 ? "a balance table is damaged" : "the save store cannot keep progress")}.");
             Stop();
             return;
         }

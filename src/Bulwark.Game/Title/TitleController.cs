@@ -160,8 +160,9 @@ public class TitleController : Behaviour
     /// What stops the start when the save store could not be opened or a save during start-up did
     /// not reach the disk: the game would go on without keeping the player's progress. A save that
     /// only another password opens is left as it is, and the player is told how to give that one.
+    /// The stage launch asks it too: a run on such a store would keep nothing.
     /// </summary>
-    private static string? StoreFailure()
+    internal static string? StoreFailure()
     {
         var store = Bulwark.Engine.Game.Current.Store;
         var problem = store.OpenProblem ?? (store.HasUnsavedChanges ? store.LastFailure : null);

@@ -138,24 +138,37 @@ public class SettingsLoaderTests : IDisposable
         { "data", "folder", "is a folder, not a settings file" },
         { "named", "folder", "is a folder, not a settings file" },
         { "named", "missing", "does not exist" },
+        // a named pipe in the place of a file the game looks for by itself would hold the start for good
+        { "exe", "pipe", "cannot be read: it is a named pipe (FIFO), not a file" },
+        { "data", "pipe", "cannot be read: it is a named pipe (FIFO), not a file" },
     };
 
     [Theory]
     [MemberData(nameof(UnreadableFiles))]
-    public void ASettingsFileThatCannotBeReadAsJsonStopsTheStartNamingTheFile(string where, string content, string error)
+    public async Task ASettingsFileThatCannotBeReadAsJsonStopsTheStartNamingTheFile(string where, string content, string error)
     {
         string dir = where switch { "exe" => ExeDir, "data" => DataDir, _ => root };
         string path = Path.Combine(dir, where == "named" ? "extra.json" : SettingsLoader.FileName);
+        if (content == "pipe" && !OperatingSystem.IsLinux())
+        {
+            return; // named pipes in a folder are the Linux host's to meet
+        }
         if (content == "folder")
         {
             Directory.CreateDirectory(path);
+        }
+        else if (content == "pipe")
+        {
+            NamedPipe.Make(path);
         }
         else if (content != "missing")
         {
             File.WriteAllText(path, content);
         }
 
-        var result = Load(where == "named" ? ["--settings", path, "--window-width", "700"] : ["--window-width", "700"]);
+        // On a thread of its own: a read that blocked on a pipe would hang the test run.
+        var result = await Task.Run(() => Load(where == "named" ? ["--settings", path, "--window-width", "700"] : ["--window-width", "700"]))
+            .WaitAsync(TimeSpan.FromSeconds(30));
 
         string problem = Assert.Single(result.Errors);
         Assert.Equal([problem], result.Problems);
@@ -163,6 +176,25 @@ public class SettingsLoaderTests : IDisposable
         Assert.Contains(error, problem, StringComparison.Ordinal);
         Assert.Contains("does not start", problem, StringComparison.Ordinal);
         Assert.Equal(new GameSettings().WindowWidth, result.Settings.WindowWidth);
+    }
+
+    [Fact]
+    public async Task APipeNamedWithSettingsThatAWriterFillsIsRead()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return; // named pipes in a folder are the Linux host's to meet
+        }
+        // As a shell's "--settings <(...)" hands it over.
+        string path = Path.Combine(root, "from-the-shell");
+        NamedPipe.Make(path);
+        var writer = Task.Run(() => File.WriteAllText(path, """{ "TableVersion": "piped" }"""));
+
+        var result = await Task.Run(() => Load(["--settings", path])).WaitAsync(TimeSpan.FromSeconds(30));
+        await writer.WaitAsync(TimeSpan.FromSeconds(30));
+
+        Assert.Empty(result.Problems);
+        Assert.Equal("piped", result.Settings.TableVersion);
     }
 
     [Fact]

@@ -76,7 +76,7 @@ public class DataFolderLockTests
         string path = Path.Combine(folder.Dir, DataFolderLock.FileName);
         if (kind == "a named pipe")
         {
-            Assert.Equal(0, mkfifo(path, 0x1B6));
+            NamedPipe.Make(path);
         }
         else
         {
@@ -94,9 +94,4 @@ public class DataFolderLockTests
         using var second = DataFolderLock.Acquire(folder.Dir);
         Assert.Equal(DataFolderLockResult.InUse, second.Result);
     }
-
-#pragma warning disable SYSLIB1054 // one plain call
-    [System.Runtime.InteropServices.DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([System.Runtime.InteropServices.MarshalAs(System.Runtime.InteropServices.UnmanagedType.LPUTF8Str)] string path, uint mode);
-#pragma warning restore SYSLIB1054
 }

@@ -1,5 +1,4 @@
 using System.Net.Sockets;
-using System.Runtime.InteropServices;
 using Bulwark.Engine;
 
 namespace Bulwark.Engine.Tests.Storage;
@@ -32,7 +31,7 @@ public class OddSaveFileTests
         switch (kind)
         {
             case "a named pipe":
-                Assert.Equal(0, mkfifo(path, 0x1B6));
+                NamedPipe.Make(path);
                 return null;
             case "a link to /dev/zero":
                 File.CreateSymbolicLink(path, "/dev/zero");
@@ -103,9 +102,4 @@ public class OddSaveFileTests
         store.Save("A", 3);
         Assert.Equal(3, folder.Open().Load<int>("A"));
     }
-
-#pragma warning disable SYSLIB1054 // one plain call
-    [DllImport("libc", SetLastError = true)]
-    private static extern int mkfifo([MarshalAs(UnmanagedType.LPUTF8Str)] string path, uint mode);
-#pragma warning restore SYSLIB1054
 }

@@ -118,6 +118,7 @@ public class SaveStoreFailureTests
         // what stands in the folder (the save file held 2, its last good copy 1), how the store opens, why not, the value read
         { "a folder where the save file should be", SaveStoreOpening.Unavailable, SaveProblemCause.NotAFile, null },
         { "a folder where the last good copy should be", SaveStoreOpening.Unavailable, SaveProblemCause.NotAFile, null },
+        { "a folder where a save writes its temporary file", SaveStoreOpening.Unavailable, SaveProblemCause.NotAFile, null },
         { "a save file far too large", SaveStoreOpening.LastGoodCopy, null, 1 },
         { "a save file of a newer build and a readable last good copy", SaveStoreOpening.LastGoodCopy, null, 1 },
         { "a save file of a newer build and no last good copy", SaveStoreOpening.Unavailable, SaveProblemCause.NewerVersion, null },
@@ -144,6 +145,9 @@ public class SaveStoreFailureTests
             case "a folder where the last good copy should be":
                 File.Delete(folder.BackupPath);
                 Directory.CreateDirectory(folder.BackupPath);
+                break;
+            case "a folder where a save writes its temporary file":
+                Directory.CreateDirectory(Path.Combine(folder.SavePath + ".tmp", "inside"));
                 break;
             case "a save file far too large":
                 using (var big = File.OpenWrite(folder.SavePath))

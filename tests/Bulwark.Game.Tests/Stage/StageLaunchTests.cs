@@ -216,4 +216,27 @@ public class StageLaunchTests
         Assert.Equal("Title", g.ActiveScene);
         Assert.Contains("JSON/stages/stage7 (Stage7Data) is damaged: wave 21 is missing", BulwarkGame.StartRefusal(g.Game), StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("cannot open", SaveProblemCause.WrongPassword, "cannot be opened with this save password")]
+    [InlineData("first saves refused", SaveProblemCause.ReadOnly, "the data folder is read-only")]
+    public void A_launch_on_a_store_that_cannot_keep_progress_starts_no_run_and_the_title_says_why(string how, SaveProblemCause cause, string said)
+    {
+        var store = new MemorySaveStore();
+        var problem = new SaveProblem(cause, "/games/bulwark-data/save.dat", "the system's own words");
+        if (how == "cannot open")
+        {
+            store.OpenProblem = problem;
+        }
+        else
+        {
+            store.FailWith = problem;
+        }
+        using var g = new TestGame(store);
+        BulwarkGame.StartStageOnLaunch(g.Game, 2);
+        g.Frames(30);
+
+        Assert.Equal("Title", g.ActiveScene);
+        Assert.Contains(said, BulwarkGame.StartRefusal(g.Game), StringComparison.Ordinal);
+    }
 }
