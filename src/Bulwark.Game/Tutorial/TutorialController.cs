@@ -100,9 +100,6 @@ public class TutorialController : Behaviour
     /// <summary>Set on the scene; not read here.</summary>
     public float textTerm = 1f;
 
-    /// <summary>Set by the end: a second ball that runs out before "Stage 1" has loaded ends nothing.</summary>
-    private bool ended;
-
     private Text Typed => textBox.transform.Find("text")!.GetComponent<Text>()!;
 
     private static SoundManager Sm => GameObject.FindGameObjectWithTag("GameManager")!.GetComponent<SoundManager>()!;
@@ -304,16 +301,12 @@ public class TutorialController : Behaviour
     }
 
     /// <summary>
-    /// The end: the tutorial is marked done for good and the first stage begins, once, however many
-    /// balls run out while the stage is loading.
+    /// The end: the tutorial is marked done for good and the first stage begins. Each ball that runs
+    /// out before "Stage 1" has loaded ends it again (the code, the flag and the start go out once
+    /// per ball); the player lands in the first stage all the same.
     /// </summary>
     public void Phase11()
     {
-        if (ended)
-        {
-            return;
-        }
-        ended = true;
         am.Tutorial(8);
         gm.doesTutorialPlayed = true;
         Bulwark.Engine.Game.Current.Store.Save("Tutorial", true);

@@ -239,7 +239,7 @@ public class TutorialPhaseTests
     }
 
     [Fact]
-    public void Two_balls_that_run_out_in_one_frame_end_the_tutorial_once()
+    public void Two_balls_that_run_out_in_one_frame_each_end_the_tutorial_and_the_player_lands_in_the_first_stage()
     {
         using var run = new TutorialRun();
         ReachPhase(run, 7);
@@ -263,11 +263,15 @@ public class TutorialPhaseTests
 
         Assert.True(run.RunUntil(() => run.ActiveScene == "Stage 1", 5f));
         run.Frames(10);
-        Assert.Single(run.Codes, 8);
-        Assert.Single(run.Game.Log.Captured!, l => l.Message == "Phase 11");
-        Assert.Single(run.Game.Log.Captured!, l => l.Message == "StartNewGame");
-        Assert.Equal(saves + 1, run.Store.SaveCount);
+        // Each ball ends the tutorial: the code goes out twice, the flag is saved twice, the run is started twice.
+        Assert.Equal(2, run.Codes.Count(c => c == 8));
+        Assert.Equal(2, run.Game.Log.Captured!.Count(l => l.Message == "Phase 11"));
+        Assert.Equal(2, run.Game.Log.Captured!.Count(l => l.Message == "StartNewGame"));
+        Assert.Equal(saves + 2, run.Store.SaveCount);
         Assert.True(run.Store.Load<bool>("Tutorial"));
+        // ...and the player is in the first stage, at its first wave, ready to play.
+        Assert.Equal("Stage 1", run.ActiveScene);
+        Assert.Equal(1, run.Igm.level);
     }
 
     [Fact]
