@@ -5,12 +5,14 @@ namespace Bulwark.Scripts;
 
 /// <summary>How a drag reaches into one kind of block.</summary>
 /// <param name="MarkStart">Remembers where the drag began.</param>
+/// <param name="Start">Where the drag began, as remembered.</param>
 /// <param name="MovingSize">The collider size while the block is held.</param>
 /// <param name="RestingSize">The collider size once it is let go.</param>
 /// <param name="Margin">How far the finger keeps from the walls, across (X) and up (Y).</param>
 /// <param name="Snap">Settles the released block on the grid.</param>
 public sealed record BlockGrip<TBlock>(
     Action<TBlock, Vector3> MarkStart,
+    Func<TBlock, Vector3> Start,
     Func<TBlock, Vector2> MovingSize,
     Func<TBlock, Vector2> RestingSize,
     Func<TBlock, Vector2> Margin,
@@ -114,9 +116,11 @@ public static class BlockDrag
     }
 
     /// <summary>
-    /// Lets go of the held block. A finger let go past a drag bound has pushed the block against that wall:
-    /// the block, which stopped where the finger last was inside, is put on the bound first, so that it
-    /// settles flush against the wall and not a cell short of it. Then it snaps.
+    /// Lets go of the held block. A finger that took the block along and is let go past a drag bound has
+    /// pushed the block against that wall: the block, which stopped where the finger last was inside, is
+    /// put on the bound first, so that it settles flush against the wall and not a cell short of it. A
+    /// block the finger never took along (pressed on an end that lies past its bound, and let go) stays
+    /// where it is. Then it snaps.
     /// </summary>
     private static void Release<TBlock>(ref GameObject? held, Vector2 screen, GameObject walls, BlockGrip<TBlock> grip)
         where TBlock : class
@@ -130,7 +134,7 @@ public static class BlockDrag
         var p = ToWorld(screen);
         var (lo, hi) = Bounds(walls, grip.Margin(block));
         var at = held.transform.position;
-        var pushed = new Vector3(p.X >= hi.X ? hi.X : p.X <= lo.X ? lo.X : at.X, p.Y >= hi.Y ? hi.Y : p.Y <= lo.Y ? lo.Y : at.Y, at.Z);
+        var pushed = at == grip.Start(block) ? at : new Vector3(p.X >= hi.X ? hi.X : p.X <= lo.X ? lo.X : at.X, p.Y >= hi.Y ? hi.Y : p.Y <= lo.Y ? lo.Y : at.Y, at.Z);
         if (pushed != at)
         {
             held.transform.position = pushed;

@@ -13,6 +13,7 @@ public abstract class FieldTouchController<THub, TBlock> : DragController<THub, 
 {
     private static readonly BlockGrip<TBlock> FieldGrip = new(
         (b, at) => b.prevPos = at,
+        b => b.prevPos,
         b => b.movingColliderSize,
         b => b.defaultColliderSize,
         b => new Vector2(b.xError, b.yError),

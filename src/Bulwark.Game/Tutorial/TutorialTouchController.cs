@@ -12,6 +12,7 @@ public class TutorialTouchController : DragController<TutorialController, Tutori
 {
     private static readonly BlockGrip<TutorialBlock> TutorialGrip = new(
         (b, at) => b.prevPos = at,
+        b => b.prevPos,
         b => b.movingColliderSize,
         b => b.defaultColliderSize,
         b => new Vector2(b.xError, b.yError),

@@ -118,6 +118,39 @@ public class DragTests
         Near(grid.CellToWorld(new Vector3Int(4 + expected, 2 + expected, 0)), corner, $"{cells} cells from the line");
     }
 
+    // A block that the finger never took along stays on its cell when it is let go, wherever the finger
+    // is: here a pillar a row off the floor (or the top), pressed on its end cell, below (above) the drag
+    // bound of its centre, and let go there or after moving along outside the bound.
+    [Theory]
+    [InlineData(-1, 0f)]
+    [InlineData(-1, 2f)]
+    [InlineData(1, 0f)]
+    [InlineData(1, -2f)]
+    public void A_block_the_finger_did_not_move_stays_on_its_cell_when_let_go_past_a_bound(int end, float along)
+    {
+        using var run = new StageRun(1);
+        run.Frames(1);
+        var walls = FieldWalls.Of(run.Gc.walls);
+        float floor = walls.Bottom.position.Y + FieldFitting.WallGap;
+        float top = walls.Top.position.Y - FieldFitting.WallGap;
+        var block = run.Spawn(2, 3, 0);
+        var p = block.transform.position;
+        // The centre of the pillar's middle cell, with one empty row between it and the wall.
+        block.transform.position = new Vector3(p.X, end < 0 ? floor + 2.5f * run.Cell : top - 2.5f * run.Cell, 0f);
+        run.Frames(2);
+        var start = block.transform.position;
+        var press = start + new Vector3(0f, end * 1.3f * run.Cell, 0f);
+
+        Pointer(run, press, down: true);
+        Assert.Same(block.gameObject, run.Gc.GetComponent<TouchController>()!.movingBlock);
+        var off = press + new Vector3(along * run.Cell, 0f, 0f);
+        Pointer(run, off, down: true, frames: 3);
+        Pointer(run, off, down: false);
+        run.GameSeconds(0.6f);
+
+        Near(start, block.transform.position, "let go unmoved");
+    }
+
     [Fact]
     public void A_touch_on_empty_space_picks_nothing()
     {
