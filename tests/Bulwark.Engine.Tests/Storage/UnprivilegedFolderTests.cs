@@ -1,6 +1,5 @@
 using System.Runtime.InteropServices;
 using Bulwark.Engine;
-using Xunit.Abstractions;
 
 namespace Bulwark.Engine.Tests.Storage;
 
@@ -9,17 +8,13 @@ namespace Bulwark.Engine.Tests.Storage;
 /// ignores them, so the games here are child processes that run as "nobody".
 /// </summary>
 [System.Runtime.Versioning.SupportedOSPlatform("linux")]
-public class UnprivilegedFolderTests(ITestOutputHelper output)
+public class UnprivilegedFolderTests
 {
-    /// <summary>Whether the test can run here; it says why not in the test's output when it cannot.</summary>
-    private bool CanRun()
+    /// <summary>Skips the test, with the reason, where no unprivileged child can run here.</summary>
+    private static void SkipUnlessAnUnprivilegedChildRuns()
     {
-        if (SaveChildProcess.WhyNoUnprivilegedChild() is { } why)
-        {
-            output.WriteLine("Skipped: " + why);
-            return false;
-        }
-        return true;
+        string? why = SaveChildProcess.WhyNoUnprivilegedChild();
+        Skip.If(why is not null, why);
     }
 
     /// <summary>A folder that the unprivileged child may write in, as a player's data folder is theirs.</summary>
@@ -39,14 +34,11 @@ public class UnprivilegedFolderTests(ITestOutputHelper output)
         { "no permission at all", 0 },
     };
 
-    [Theory]
+    [SkippableTheory]
     [MemberData(nameof(LockFileModes))]
     public void A_lock_file_of_any_mode_still_keeps_a_second_game_off_the_folder(string name, int mode)
     {
-        if (!CanRun())
-        {
-            return;
-        }
+        SkipUnlessAnUnprivilegedChildRuns();
         using var folder = PlayersFolder();
         string lockFile = Path.Combine(folder.Dir, DataFolderLock.FileName);
         File.WriteAllBytes(lockFile, []);
@@ -66,13 +58,10 @@ public class UnprivilegedFolderTests(ITestOutputHelper output)
         Assert.Equal(nameof(DataFolderLockResult.Held), third.WaitFor(_ => true));
     }
 
-    [Fact]
+    [SkippableFact]
     public void A_folder_that_refuses_a_new_file_is_named_as_the_cause_not_the_save_file()
     {
-        if (!CanRun())
-        {
-            return;
-        }
+        SkipUnlessAnUnprivilegedChildRuns();
         using var folder = new SaveFolder();
         File.SetUnixFileMode(folder.Dir, (UnixFileMode)0x16D); // r-xr-xr-x: the child may look, not write
 
