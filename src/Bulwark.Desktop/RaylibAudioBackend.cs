@@ -43,7 +43,7 @@ public sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// </summary>
     public static IAudioBackend Open(Logger log)
     {
-        Raylib.InitAudioDevice();
+        RaylibLog.WhileTheGameReports(Raylib.InitAudioDevice);
         if (!Raylib.IsAudioDeviceReady())
         {
             log.Warning("no audio device: the game runs silent");

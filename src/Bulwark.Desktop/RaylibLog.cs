@@ -16,6 +16,9 @@ public static unsafe class RaylibLog
 
     private static Logger? target;
 
+    // Set while the game opens something whose outcome it reports itself.
+    private static volatile bool reported;
+
     /// <summary>From now on the library's lines of information and above go to <paramref name="log"/>.</summary>
     public static void Attach(Logger log)
     {
@@ -33,6 +36,24 @@ public static unsafe class RaylibLog
         _ => LogLevel.Error,
     };
 
+    /// <summary>
+    /// Runs <paramref name="open"/>, whose outcome the game reports in its own words (the sound
+    /// device: "no audio device: the game runs silent"); the library's warnings meanwhile go to the log
+    /// file as information, so that the console says it once.
+    /// </summary>
+    public static void WhileTheGameReports(Action open)
+    {
+        reported = true;
+        try
+        {
+            open();
+        }
+        finally
+        {
+            reported = false;
+        }
+    }
+
     [UnmanagedCallersOnly(CallConvs = new[] { typeof(CallConvCdecl) })]
     private static void Write(int level, sbyte* text, sbyte* args)
     {
@@ -44,7 +65,12 @@ public static unsafe class RaylibLog
                 return;
             }
             string message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
-            log.Write(new LogEntry(LevelOf((TraceLogLevel)level), Prefix + message, null, null));
+            var at = LevelOf((TraceLogLevel)level);
+            if (reported && at == LogLevel.Warning)
+            {
+                at = LogLevel.Info;
+            }
+            log.Write(new LogEntry(at, Prefix + message, null, null));
         }
         catch (Exception)
         {

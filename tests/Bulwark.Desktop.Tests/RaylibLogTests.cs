@@ -28,4 +28,28 @@ public class RaylibLogTests
             },
             log.Captured!.Where(e => e.Message.StartsWith("raylib: ", StringComparison.Ordinal)).Select(e => (e.Level, e.Message)));
     }
+
+    [Fact]
+    public void While_the_game_reports_an_opening_itself_the_library_warnings_go_to_the_file_only()
+    {
+        var log = new Logger { WriteToConsole = false };
+        log.StartCapture();
+        RaylibLog.Attach(log);
+
+        RaylibLog.WhileTheGameReports(() =>
+        {
+            Raylib.TraceLog(TraceLogLevel.Warning, "AUDIO: Failed to initialize playback device");
+            Raylib.TraceLog(TraceLogLevel.Error, "AUDIO: an error");
+        });
+        Raylib.TraceLog(TraceLogLevel.Warning, "AUDIO: a later warning");
+
+        Assert.Equal(
+            new[]
+            {
+                (LogLevel.Info, "raylib: AUDIO: Failed to initialize playback device"),
+                (LogLevel.Error, "raylib: AUDIO: an error"),
+                (LogLevel.Warning, "raylib: AUDIO: a later warning"),
+            },
+            log.Captured!.Where(e => e.Message.StartsWith("raylib: ", StringComparison.Ordinal)).Select(e => (e.Level, e.Message)));
+    }
 }
